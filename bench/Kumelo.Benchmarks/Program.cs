@@ -1,0 +1,3 @@
+using BenchmarkDotNet.Running;
+
+BenchmarkSwitcher.FromAssembly(typeof(Kumelo.Benchmarks.FrameBenchmarks).Assembly).Run(args);

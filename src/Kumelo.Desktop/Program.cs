@@ -1,0 +1,3 @@
+using Kumelo.Desktop;
+
+return CommandLine.Build().Parse(args).Invoke();

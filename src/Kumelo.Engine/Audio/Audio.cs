@@ -1,0 +1,246 @@
+using System.Numerics;
+
+namespace Kumelo.Engine;
+
+/// A sound: its length is known without a sound device, so every playback clock works silently.
+public sealed class AudioClip(string name, float length, string? path = null)
+{
+    public string Name { get; } = name;
+
+    /// Seconds.
+    public float Length { get; } = length;
+
+    /// The file the backend plays, if any.
+    public string? Path { get; } = path;
+
+    /// The backend's handle for the loaded sound.
+    public object? BackendHandle { get; set; }
+
+    public override string ToString() => $"AudioClip \"{Name}\" {Length:0.###} s";
+}
+
+/// Plays sounds on the platform: a sound device, or nothing. The engine's model keeps every clock.
+public interface IAudioBackend
+{
+    void Play(Voice voice);
+    void Stop(Voice voice);
+    void Pause(Voice voice);
+    void Resume(Voice voice);
+    void SetVolume(Voice voice);
+    void SetListener(float volume, bool paused);
+}
+
+/// A backend that plays nothing.
+public sealed class SilentAudioBackend : IAudioBackend
+{
+    public void Play(Voice voice) { }
+    public void Stop(Voice voice) { }
+    public void Pause(Voice voice) { }
+    public void Resume(Voice voice) { }
+    public void SetVolume(Voice voice) { }
+    public void SetListener(float volume, bool paused) { }
+}
+
+/// One playing sound: an audio source's or a one-shot's.
+public sealed class Voice
+{
+    internal Voice(AudioClip clip) => Clip = clip;
+
+    public AudioClip Clip { get; internal set; }
+    public bool Loop { get; internal set; }
+    public float Volume { get; internal set; } = 1f;
+    /// Seconds into the clip.
+    public float Position { get; internal set; }
+    public bool Paused { get; internal set; }
+    /// Seconds of real time before the sound starts.
+    public float Delay { get; internal set; }
+    public bool Started { get; internal set; }
+    public Vector3 WorldPosition { get; internal set; }
+    /// Whatever the backend keeps for this voice.
+    public object? BackendHandle { get; set; }
+}
+
+/// The audio model: sources, one-shots, the listener; clocks advance on real time unless the listener is paused.
+public sealed class AudioService
+{
+    private readonly GameHost _host;
+    private readonly List<Voice> _voices = [];
+    private readonly List<AudioSource> _sources = [];
+    private float _volume = 1f;
+    private bool _paused;
+
+    internal AudioService(GameHost host) => _host = host;
+
+    public IAudioBackend Backend { get; set; } = new SilentAudioBackend();
+
+    /// Every clip played as a one-shot, in order (tests read it).
+    public List<AudioClip> OneShotLog { get; } = [];
+
+    /// Voices that are playing or waiting to start.
+    public IReadOnlyList<Voice> Voices => _voices;
+
+    public float ListenerVolume
+    {
+        get => _volume;
+        set { _volume = System.Math.Clamp(value, 0f, 1f); Backend.SetListener(_volume, _paused); }
+    }
+
+    /// Pauses every sound while true.
+    public bool ListenerPaused
+    {
+        get => _paused;
+        set { _paused = value; Backend.SetListener(_volume, _paused); }
+    }
+
+    /// Plays a clip once at a world point.
+    public void PlayOneShot(AudioClip? clip, Vector3 at, float volume = 1f)
+    {
+        if (clip is null) return;
+        OneShotLog.Add(clip);
+        var v = new Voice(clip) { Volume = volume, WorldPosition = at, Started = true };
+        _voices.Add(v);
+        Backend.Play(v);
+    }
+
+    internal void AddSource(AudioSource s) => _sources.Add(s);
+    internal void RemoveSource(AudioSource s) => _sources.Remove(s);
+
+    internal Voice Start(AudioClip clip, bool loop, float volume, float delay)
+    {
+        var v = new Voice(clip) { Loop = loop, Volume = volume, Delay = delay };
+        _voices.Add(v);
+        if (delay <= 0f) { v.Started = true; Backend.Play(v); }
+        return v;
+    }
+
+    internal void StopVoice(Voice v)
+    {
+        if (!_voices.Remove(v)) return;
+        if (v.Started) Backend.Stop(v);
+    }
+
+    internal void PauseVoice(Voice v, bool paused)
+    {
+        if (v.Paused == paused) return;
+        v.Paused = paused;
+        if (!v.Started) return;
+        if (paused) Backend.Pause(v); else Backend.Resume(v);
+    }
+
+    internal void VolumeChanged(Voice v) => Backend.SetVolume(v);
+
+    internal bool IsActive(Voice v) => _voices.Contains(v);
+
+    internal void Advance(float realDt)
+    {
+        if (_paused) return;
+        for (int i = 0; i < _voices.Count; i++)
+        {
+            Voice v = _voices[i];
+            if (v.Paused) continue;
+            if (!v.Started)
+            {
+                v.Delay -= realDt;
+                if (v.Delay > 0f) continue;
+                v.Started = true;
+                Backend.Play(v);
+                continue;
+            }
+            v.Position += realDt;
+            if (v.Position < v.Clip.Length) continue;
+            if (v.Loop && v.Clip.Length > 0f) { v.Position %= v.Clip.Length; continue; }
+            _voices.RemoveAt(i--);
+            Backend.Stop(v);
+        }
+    }
+
+    internal void StopAll()
+    {
+        foreach (Voice v in _voices.ToArray()) StopVoice(v);
+    }
+}
+
+/// Plays a clip from its object: play, play after a delay, pause, stop, loop, volume.
+public sealed class AudioSource : Component, IEngineComponent
+{
+    [NotCopied] private Voice? _voice;
+    private float _volume = 1f;
+
+    public AudioClip? Clip;
+    public bool Loop;
+    public bool PlayOnStart;
+
+    public float Volume
+    {
+        get => _volume;
+        set
+        {
+            _volume = System.Math.Clamp(value, 0f, 1f);
+            if (_voice is not null) { _voice.Volume = _volume; Host.Audio.VolumeChanged(_voice); }
+        }
+    }
+
+    /// Playing, or waiting out a delay, and not paused.
+    public bool IsPlaying => _voice is { Paused: false } v && Host.Audio.IsActive(v);
+
+    /// Seconds into the clip.
+    public float Time => _voice?.Position ?? 0f;
+
+    void IEngineComponent.Register(GameHost host) => host.Audio.AddSource(this);
+    void IEngineComponent.Unregister(GameHost host) { Stop(); host.Audio.RemoveSource(this); }
+
+    protected override void OnStart()
+    {
+        if (PlayOnStart) Play();
+    }
+
+    /// Starts the clip from the beginning.
+    public void Play() => PlayDelayed(0f);
+
+    /// Starts the clip from the beginning after <paramref name="delay"/> seconds.
+    public void PlayDelayed(float delay)
+    {
+        Stop();
+        if (Clip is null) return;
+        _voice = Host.Audio.Start(Clip, Loop, _volume, delay);
+    }
+
+    public void Pause()
+    {
+        if (_voice is not null) Host.Audio.PauseVoice(_voice, true);
+    }
+
+    public void UnPause()
+    {
+        if (_voice is not null) Host.Audio.PauseVoice(_voice, false);
+    }
+
+    public void Stop()
+    {
+        if (_voice is null) return;
+        Host.Audio.StopVoice(_voice);
+        _voice = null;
+    }
+
+    /// Plays a clip over whatever this source plays.
+    public void PlayOneShot(AudioClip? clip, float volume = 1f) => Host.Audio.PlayOneShot(clip, Transform.Position, volume * _volume);
+
+    /// Plays a clip once at a world point.
+    public static void PlayClipAtPoint(AudioClip? clip, Vector3 at, float volume = 1f) => GameHost.Current.Audio.PlayOneShot(clip, at, volume);
+}
+
+/// The audio listener of the running game: master volume and pause.
+public static class AudioListener
+{
+    public static float Volume
+    {
+        get => GameHost.Current.Audio.ListenerVolume;
+        set => GameHost.Current.Audio.ListenerVolume = value;
+    }
+
+    public static bool Pause
+    {
+        get => GameHost.Current.Audio.ListenerPaused;
+        set => GameHost.Current.Audio.ListenerPaused = value;
+    }
+}

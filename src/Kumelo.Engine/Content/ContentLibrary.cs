@@ -1,0 +1,152 @@
+using System.Buffers.Binary;
+using StbImageSharp;
+
+namespace Kumelo.Engine;
+
+/// Loads sprites and sounds from the content folder once and keeps them. A missing file logs one line and
+/// yields a small placeholder, so a scene still builds.
+public sealed class ContentLibrary
+{
+    private readonly LogService _log;
+    private readonly Dictionary<string, Texture> _textures = [];
+    private readonly Dictionary<string, AudioClip> _clips = [];
+
+    internal ContentLibrary(LogService log) => _log = log;
+
+    /// The folder that holds "sprites/" and "sounds/".
+    public string? Root { get; set; } = ContentPaths.FindRoot();
+
+    /// A sprite over a whole picture, "sprites/" + <paramref name="path"/> + ".png", pivot in the centre unless given.
+    public Sprite Sprite(string path, System.Numerics.Vector2? pivot = null)
+    {
+        Texture t = Texture(path);
+        return new Sprite(t, new RectF(0, 0, t.Width, t.Height), pivot ?? new System.Numerics.Vector2(0.5f, 0.5f), Engine.Sprite.DefaultPixelsPerUnit, path);
+    }
+
+    /// A picture, decoded on the CPU so that it can be read and written.
+    public Texture Texture(string path)
+    {
+        if (_textures.TryGetValue(path, out Texture? cached)) return cached;
+        string? file = Resolve(Path.Combine("sprites", path + ".png"));
+        Texture texture;
+        if (file is null)
+        {
+            _log.Info($"Content: no picture \"{path}\"");
+            texture = Placeholder(path);
+        }
+        else
+        {
+            try
+            {
+                using FileStream s = File.OpenRead(file);
+                ImageResult img = ImageResult.FromStream(s, ColorComponents.RedGreenBlueAlpha);
+                texture = Engine.Texture.FromRgba32TopDown(img.Width, img.Height, img.Data, path);
+            }
+            catch (Exception e) when (e is IOException or InvalidOperationException or ArgumentException or UnauthorizedAccessException)
+            {
+                _log.Info($"Content: picture \"{path}\" unreadable: {e.Message}");
+                texture = Placeholder(path);
+            }
+        }
+        _textures[path] = texture;
+        return texture;
+    }
+
+    /// A sound, "sounds/" + <paramref name="name"/> + ".ogg" or ".wav"; its length read from the file.
+    public AudioClip Clip(string name)
+    {
+        if (_clips.TryGetValue(name, out AudioClip? cached)) return cached;
+        string? file = Resolve(Path.Combine("sounds", name + ".ogg")) ?? Resolve(Path.Combine("sounds", name + ".wav"));
+        AudioClip clip;
+        if (file is null)
+        {
+            _log.Info($"Content: no sound \"{name}\"");
+            clip = new AudioClip(name, 0.5f);
+        }
+        else
+        {
+            float length = 0.5f;
+            try { length = AudioLength.Read(file) ?? 0.5f; }
+            catch (IOException e) { _log.Info($"Content: sound \"{name}\" unreadable: {e.Message}"); }
+            clip = new AudioClip(name, length, file);
+        }
+        _clips[name] = clip;
+        return clip;
+    }
+
+    private string? Resolve(string relative)
+    {
+        if (Root is null) return null;
+        string full = Path.Combine(Root, relative);
+        return File.Exists(full) ? full : null;
+    }
+
+    private static Texture Placeholder(string name)
+    {
+        var t = new Texture(8, 8, TextureFormat.Rgba32, name);
+        t.Fill(new Color(1f, 0.4f, 0.8f, 1f));
+        return t;
+    }
+}
+
+/// Finds the content folder: beside the program, or in the repository above it.
+public static class ContentPaths
+{
+    public static string? FindRoot()
+    {
+        string? env = Environment.GetEnvironmentVariable("KUMELO_CONTENT");
+        if (!string.IsNullOrEmpty(env) && Directory.Exists(env)) return env;
+        for (string? dir = AppContext.BaseDirectory; dir is not null; dir = Path.GetDirectoryName(dir))
+        {
+            string candidate = Path.Combine(dir, "content");
+            if (Directory.Exists(Path.Combine(candidate, "sprites")) || Directory.Exists(Path.Combine(candidate, "sounds")))
+                return candidate;
+        }
+        return null;
+    }
+}
+
+/// Reads a sound file's length from its headers (OGG Vorbis or WAV), without decoding it.
+public static class AudioLength
+{
+    public static float? Read(string file)
+    {
+        byte[] data = File.ReadAllBytes(file);
+        return file.EndsWith(".wav", StringComparison.OrdinalIgnoreCase) ? Wav(data) : Ogg(data);
+    }
+
+    /// Seconds of a WAV file, or null when the header is not one.
+    public static float? Wav(ReadOnlySpan<byte> d)
+    {
+        if (d.Length < 12 || !d[..4].SequenceEqual("RIFF"u8) || !d.Slice(8, 4).SequenceEqual("WAVE"u8)) return null;
+        int byteRate = 0;
+        for (int p = 12; p + 8 <= d.Length;)
+        {
+            ReadOnlySpan<byte> id = d.Slice(p, 4);
+            int size = BinaryPrimitives.ReadInt32LittleEndian(d.Slice(p + 4, 4));
+            if (size < 0) return null;
+            if (id.SequenceEqual("fmt "u8) && p + 16 <= d.Length) byteRate = BinaryPrimitives.ReadInt32LittleEndian(d.Slice(p + 16, 4));
+            if (id.SequenceEqual("data"u8)) return byteRate > 0 ? System.Math.Min(size, d.Length - p - 8) / (float)byteRate : null;
+            p += 8 + size + (size & 1);
+        }
+        return null;
+    }
+
+    /// Seconds of an OGG Vorbis file: the last page's granule position over the sample rate.
+    public static float? Ogg(ReadOnlySpan<byte> d)
+    {
+        int rate = 0;
+        int first = d.IndexOf("OggS"u8);
+        if (first < 0) return null;
+        int vorbis = d.IndexOf("\u0001vorbis"u8);
+        if (vorbis >= 0 && vorbis + 16 <= d.Length) rate = BinaryPrimitives.ReadInt32LittleEndian(d.Slice(vorbis + 12, 4));
+        if (rate <= 0) return null;
+        for (int p = d.Length - 27; p >= 0; p--)
+        {
+            if (d[p] != (byte)'O' || !d.Slice(p, 4).SequenceEqual("OggS"u8)) continue;
+            long granule = BinaryPrimitives.ReadInt64LittleEndian(d.Slice(p + 6, 8));
+            if (granule > 0) return granule / (float)rate;
+        }
+        return null;
+    }
+}

@@ -1,0 +1,195 @@
+using System.Numerics;
+
+namespace Kumelo.Engine;
+
+/// What the platform reports each frame: the one pointer, the back key and the view's size.
+public struct InputFrame
+{
+    /// Pixels from the bottom-left corner of the game's view.
+    public Vector2 PointerScreen;
+    public bool PointerHeld;
+    public bool BackPressed;
+    public int ScreenWidth;
+    public int ScreenHeight;
+}
+
+/// The platform's input: a window, or a test's script.
+public interface IInputSource
+{
+    InputFrame Read();
+}
+
+/// The pointer, the back key and the screen, and the routing of the pointer to scene objects.
+public sealed class InputState
+{
+    private readonly GameHost _host;
+    private readonly List<Collider2D> _hits = [];
+    private readonly List<UIElement> _uiHits = [];
+    private bool _wasHeld;
+    private SceneObject? _pressed;
+    private UIButton? _pressedButton;
+    private IOverlay? _pressedOverlay;
+
+    internal InputState(GameHost host) => _host = host;
+
+    /// Where input comes from; a test or the window replaces it.
+    public IInputSource? Source { get; set; }
+
+    public ScreenState Screen { get; private set; } = new(1280, 720);
+
+    public Vector2 PointerScreen { get; private set; }
+    public bool PointerHeld { get; private set; }
+    public bool PointerWentDown { get; private set; }
+    public bool PointerWentUp { get; private set; }
+    public bool BackWentDown { get; private set; }
+
+    /// The object that took the current press, while the pointer stays down.
+    public SceneObject? PressedObject => _pressed;
+
+    /// Sets the view size without a source (headless runs, tests).
+    public void SetScreen(int width, int height) => Screen = new ScreenState(System.Math.Max(1, width), System.Math.Max(1, height));
+
+    internal void ReadFrame()
+    {
+        InputFrame f = Source?.Read() ?? new InputFrame { PointerScreen = PointerScreen, ScreenWidth = Screen.Width, ScreenHeight = Screen.Height };
+        if (f.ScreenWidth > 0 && f.ScreenHeight > 0) Screen = new ScreenState(f.ScreenWidth, f.ScreenHeight);
+        PointerScreen = f.PointerScreen;
+        PointerWentDown = f.PointerHeld && !_wasHeld;
+        PointerWentUp = !f.PointerHeld && _wasHeld;
+        PointerHeld = f.PointerHeld;
+        _wasHeld = f.PointerHeld;
+        BackWentDown = f.BackPressed;
+        if (BackWentDown && _host.Render.Overlays.BackPressed()) BackWentDown = false;
+    }
+
+    /// The pointer in world space through the main camera (its screen z is 0).
+    public Vector3 PointerWorld => Camera.Main?.ScreenToWorld(new Vector3(PointerScreen, 0f)) ?? new Vector3(PointerScreen, 0f);
+
+    internal void RoutePointer()
+    {
+        if (PointerWentDown) Press();
+        else if (PointerHeld && _pressed is { IsAlive: true }) DispatchTo(_pressed, Handler.Drag);
+        if (PointerWentUp) Release();
+    }
+
+    private void Press()
+    {
+        _pressed = null;
+        _pressedButton = null;
+        _pressedOverlay = null;
+        if (_host.Render.Overlays.PointerDown(PointerScreen, Screen, out IOverlay? taker))
+        {
+            _pressedOverlay = taker;
+            return;
+        }
+        SceneObject? hit = FrontmostUnderPointer();
+        _pressedButton = UiButtonUnderPointer(blockedBySceneObject: hit is not null);
+        if (hit is null) return;
+        _pressed = hit;
+        DispatchTo(hit, Handler.Press);
+    }
+
+    private void Release()
+    {
+        if (_pressedOverlay is { } overlay)
+        {
+            _pressedOverlay = null;
+            overlay.PointerUp(PointerScreen, Screen);
+            return;
+        }
+        if (_pressedButton is { } button)
+        {
+            _pressedButton = null;
+            SceneObject? hit = FrontmostUnderPointer();
+            if (button.IsAlive && UiButtonUnderPointer(hit is not null) == button) button.Click();
+        }
+        SceneObject? pressed = _pressed;
+        _pressed = null;
+        if (pressed is not { IsAlive: true }) return;
+        DispatchTo(pressed, Handler.Release);
+        if (pressed.IsAlive && FrontmostUnderPointer() == pressed) DispatchTo(pressed, Handler.Click);
+    }
+
+    /// The front-most collider's object under the pointer: highest sorting layer, then order, then nearest z, then the latest created.
+    public SceneObject? FrontmostUnderPointer()
+    {
+        Vector3 world = PointerWorld;
+        _host.Physics.OverlapPoint(new Vector2(world.X, world.Y), _hits);
+        Collider2D? best = null;
+        (int layer, int order, float z, long seq) bestKey = default;
+        foreach (Collider2D c in _hits)
+        {
+            SpriteRenderer? r = c.OwnerObject!.Get<SpriteRenderer>();
+            var key = (r is null ? _host.Render.Layers.IndexOf(null) : _host.Render.Layers.IndexOf(r.SortingLayerName),
+                r?.SortingOrder ?? 0, c.Transform.Position.Z, c.Sequence);
+            if (best is null || Better(key, bestKey)) { best = c; bestKey = key; }
+        }
+        return best?.OwnerObject;
+    }
+
+    private static bool Better((int layer, int order, float z, long seq) a, (int layer, int order, float z, long seq) b)
+    {
+        if (a.layer != b.layer) return a.layer > b.layer;
+        if (a.order != b.order) return a.order > b.order;
+        if (a.z != b.z) return a.z < b.z;
+        return a.seq > b.seq;
+    }
+
+    private UIButton? UiButtonUnderPointer(bool blockedBySceneObject)
+    {
+        IReadOnlyList<Canvas> canvases = _host.Render.Canvases;
+        for (int i = canvases.Count - 1; i >= 0; i--)
+        {
+            Canvas canvas = canvases[i];
+            if (canvas.OwnerObject!.Get<GraphicRaycaster>() is not { } caster || !caster.Enabled) continue;
+            if (caster.BlockedByObjects && blockedBySceneObject) continue;
+            _uiHits.Clear();
+            canvas.HitTest(PointerScreen, Screen, _uiHits);
+            if (_uiHits.Count == 0) continue;
+            // The front-most element takes the touch; the button is on it or on one of its parents.
+            for (Transform? t = _uiHits[0].Transform; t is not null; t = t.Parent)
+                if (t.SceneObject.Get<UIButton>() is { } b) return b;
+            return null;
+        }
+        return null;
+    }
+
+    private static void DispatchTo(SceneObject obj, Handler handler)
+    {
+        List<Component> list = obj.ComponentList;
+        int count = list.Count;
+        for (int i = 0; i < count && i < list.Count; i++)
+        {
+            Component c = list[i];
+            if (!c.Destroyed && c.Created) c.Dispatch(handler);
+            if (!obj.IsAlive) return;
+        }
+    }
+}
+
+/// The one pointer of the running game: the mouse or the first touch.
+public static class Pointer
+{
+    private static InputState State => GameHost.Current.Input;
+
+    /// Pixels from the bottom-left of the game's view; z is 0.
+    public static Vector3 ScreenPosition => new(State.PointerScreen, 0f);
+    public static Vector3 WorldPosition => State.PointerWorld;
+    public static bool IsHeld => State.PointerHeld;
+    public static bool WentDown => State.PointerWentDown;
+    public static bool WentUp => State.PointerWentUp;
+}
+
+/// Keys of the running game.
+public static class Keys
+{
+    /// The back key (Esc) went down this frame.
+    public static bool BackWentDown => GameHost.Current.Input.BackWentDown;
+}
+
+/// The size of the game's view.
+public static class Screen
+{
+    public static int Width => GameHost.Current.Input.Screen.Width;
+    public static int Height => GameHost.Current.Input.Screen.Height;
+}

@@ -1,0 +1,98 @@
+using System.Collections.Concurrent;
+using System.Linq.Expressions;
+using System.Reflection;
+
+namespace Kumelo.Engine;
+
+/// Messages: a method name sent to a scene object; every component on it with a method of that name runs it.
+public static class Messages
+{
+    private static readonly ConcurrentDictionary<(Type, string), Action<Component, object?>?> Cache = new();
+    private static readonly Component[] Empty = [];
+
+    /// Sends <paramref name="method"/> to every component of <paramref name="target"/>; no receiver is required.
+    public static void Send(SceneObject? target, string method, object? argument = null)
+    {
+        if (target is not { IsAlive: true }) return;
+        List<Component> list = target.ComponentList;
+        int count = list.Count;
+        if (count == 0) return;
+        // Receivers may add or remove components; walk a snapshot without allocating for the common one-receiver case.
+        Component[] snapshot = count <= 8 ? RentSnapshot(list) : [.. list];
+        try
+        {
+            for (int i = 0; i < count; i++)
+            {
+                Component c = snapshot[i];
+                if (c.Destroyed) continue;
+                Action<Component, object?>? invoker = Find(c.GetType(), method);
+                if (invoker is null) continue;
+                try { invoker(c, argument); }
+                catch (Exception e) { c.ReportError(method, e); }
+            }
+        }
+        finally
+        {
+            if (count <= 8) ReturnSnapshot(snapshot, count);
+        }
+    }
+
+    /// The cached invoker of a method with no parameter or one parameter, or null when the type has none.
+    internal static Action<Component, object?>? Find(Type type, string method) =>
+        Cache.GetOrAdd((type, method), static key => Build(key.Item1, key.Item2));
+
+    private static Action<Component, object?>? Build(Type type, string name)
+    {
+        const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
+        MethodInfo? best = null;
+        for (Type? t = type; t is not null && t != typeof(object); t = t.BaseType)
+        {
+            foreach (MethodInfo m in t.GetMethods(flags | BindingFlags.DeclaredOnly))
+            {
+                if (m.Name != name || m.IsGenericMethodDefinition) continue;
+                int n = m.GetParameters().Length;
+                if (n > 1) continue;
+                if (best is null || (n == 0 && best.GetParameters().Length == 1)) best = m;
+            }
+            if (best is not null) break;
+        }
+        if (best is null) return null;
+
+        ParameterExpression self = Expression.Parameter(typeof(Component), "self");
+        ParameterExpression arg = Expression.Parameter(typeof(object), "arg");
+        Expression instance = Expression.Convert(self, best.DeclaringType!);
+        ParameterInfo[] ps = best.GetParameters();
+        Expression call = ps.Length == 0
+            ? Expression.Call(instance, best)
+            : Expression.Call(instance, best, ConvertArgument(arg, ps[0].ParameterType));
+        return Expression.Lambda<Action<Component, object?>>(call, self, arg).Compile();
+    }
+
+    private static Expression ConvertArgument(ParameterExpression arg, Type target)
+    {
+        if (!target.IsValueType) return Expression.Convert(arg, target);
+        // A missing argument for a value parameter becomes its default rather than a crash.
+        return Expression.Condition(
+            Expression.Equal(arg, Expression.Constant(null)),
+            Expression.Default(target),
+            Expression.Convert(arg, target));
+    }
+
+    [ThreadStatic] private static Stack<Component[]>? _pool;
+
+    private static Component[] RentSnapshot(List<Component> list)
+    {
+        _pool ??= new Stack<Component[]>();
+        Component[] a = _pool.Count > 0 ? _pool.Pop() : new Component[8];
+        list.CopyTo(a);
+        return a;
+    }
+
+    private static void ReturnSnapshot(Component[] a, int count)
+    {
+        Array.Clear(a, 0, count);
+        _pool!.Push(a);
+    }
+
+    internal static Component[] NoComponents => Empty;
+}

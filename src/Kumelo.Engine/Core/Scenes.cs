@@ -1,0 +1,125 @@
+namespace Kumelo.Engine;
+
+/// A scene of the build list: a name and the code that builds its objects.
+public abstract class SceneDefinition
+{
+    public abstract string Name { get; }
+
+    /// Creates the scene's objects and components with their field values. No game rules here.
+    public abstract void Build(SceneBuilder scene);
+}
+
+/// A scene defined by a name and a function (tests, small scenes).
+public sealed class LambdaScene(string name, Action<SceneBuilder> build) : SceneDefinition
+{
+    public override string Name { get; } = name;
+    public override void Build(SceneBuilder scene) => build(scene);
+}
+
+/// Handed to a scene definition while it builds: creates objects and reaches content.
+public sealed class SceneBuilder
+{
+    internal SceneBuilder(GameHost host) => Host = host;
+
+    public GameHost Host { get; }
+
+    public SceneObject Create(string name, Transform? parent = null, System.Numerics.Vector3? localPosition = null) =>
+        Host.CreateObject(name, parent, localPosition, isTemplate: false);
+
+    public SceneObject Create(string name, float x, float y, Transform? parent = null) =>
+        Host.CreateObject(name, parent, new System.Numerics.Vector3(x, y, 0f), isTemplate: false);
+
+    /// A template outside the scene, for copies.
+    public SceneObject Template(string name) => Host.CreateObject(name, null, null, isTemplate: true);
+
+    public ContentLibrary Content => Host.Content;
+}
+
+/// The build list and scene loading. A load happens at the end of the frame; objects kept across scenes survive.
+public sealed class SceneService
+{
+    private readonly GameHost _host;
+    private readonly List<SceneDefinition> _build = [];
+    private SceneDefinition? _pending;
+
+    internal SceneService(GameHost host) => _host = host;
+
+    /// The scene now running (null before the first load).
+    public SceneDefinition? Current { get; private set; }
+
+    public string CurrentName => Current?.Name ?? "";
+
+    /// Loads completed so far.
+    public int LoadCount { get; private set; }
+
+    /// Scene names in build order.
+    public IReadOnlyList<SceneDefinition> BuildList => _build;
+
+    public void SetBuildList(IEnumerable<SceneDefinition> scenes)
+    {
+        _build.Clear();
+        _build.AddRange(scenes);
+    }
+
+    public int IndexOf(string name) => _build.FindIndex(s => s.Name == name);
+
+    /// Asks for the named scene at the end of this frame; an unknown name logs a line and the scene stays.
+    public void Load(string? name)
+    {
+        SceneDefinition? scene = _build.Find(s => s.Name == name);
+        if (scene is null)
+        {
+            _host.Log.Info($"Scene \"{name}\" is not in the build list");
+            return;
+        }
+        _pending = scene;
+    }
+
+    /// Asks for the scene at this build index at the end of this frame.
+    public void Load(int index)
+    {
+        if (index < 0 || index >= _build.Count)
+        {
+            _host.Log.Info($"Scene index {index} is not in the build list");
+            return;
+        }
+        _pending = _build[index];
+    }
+
+    /// The name of the scene asked for this frame, if any.
+    public string? PendingName => _pending?.Name;
+
+    /// Loads a scene at once, outside the frame (the runner's first scene, tests).
+    public void LoadNow(string name)
+    {
+        Load(name);
+        RunPendingLoad();
+    }
+
+    internal void RunPendingLoad()
+    {
+        if (_pending is not { } scene) return;
+        _pending = null;
+        foreach (SceneObject obj in _host.Objects.ToArray())
+            if (obj.IsAlive && !obj.IsKept && obj.Transform.Parent is null)
+                _host.Destruction.DestroyObjectNow(obj);
+        _host.Destruction.ForgetDelayed();
+        _host.Settings.SaveIfDirty();
+        Current = scene;
+        LoadCount++;
+        var builder = new SceneBuilder(_host);
+        _host.Build(() =>
+        {
+            try { scene.Build(builder); }
+            catch (Exception e) { _host.Log.Error($"Error building scene \"{scene.Name}\": {e.GetType().Name}: {e.Message}"); }
+        });
+    }
+}
+
+/// Scene loading of the running game.
+public static class Scenes
+{
+    public static void Load(string? name) => GameHost.Current.Scenes.Load(name);
+    public static void Load(int index) => GameHost.Current.Scenes.Load(index);
+    public static string CurrentName => GameHost.Current.Scenes.CurrentName;
+}

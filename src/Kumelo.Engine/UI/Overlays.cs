@@ -1,0 +1,76 @@
+using System.Numerics;
+
+namespace Kumelo.Engine;
+
+/// Something the engine draws over everything (a confirmation dialog, an ad, the parental gate).
+/// A modal overlay takes every pointer event while it is up.
+public interface IOverlay
+{
+    bool IsModal { get; }
+
+    /// Adds its pictures for this frame.
+    void Collect(UiQueue queue, ScreenState screen);
+
+    /// The pointer went down at a screen point; true when the overlay took it.
+    bool PointerDown(Vector2 screenPoint, ScreenState screen);
+
+    /// The pointer went up at a screen point.
+    void PointerUp(Vector2 screenPoint, ScreenState screen);
+
+    /// The back key went down; true when the overlay took it.
+    bool BackPressed() => false;
+}
+
+/// The overlays that are up, back to front.
+public sealed class OverlayStack
+{
+    private readonly List<IOverlay> _overlays = [];
+
+    public IReadOnlyList<IOverlay> Items => _overlays;
+
+    public bool AnyModal
+    {
+        get
+        {
+            foreach (IOverlay o in _overlays) if (o.IsModal) return true;
+            return false;
+        }
+    }
+
+    public void Show(IOverlay overlay)
+    {
+        _overlays.Remove(overlay);
+        _overlays.Add(overlay);
+    }
+
+    public void Hide(IOverlay overlay) => _overlays.Remove(overlay);
+
+    public bool Contains(IOverlay overlay) => _overlays.Contains(overlay);
+
+    internal void Collect(UiQueue queue, ScreenState screen)
+    {
+        foreach (IOverlay o in _overlays.ToArray()) o.Collect(queue, screen);
+    }
+
+    /// Front-most first; true when an overlay took the press (a modal one takes it always).
+    internal bool PointerDown(Vector2 p, ScreenState s, out IOverlay? taker)
+    {
+        taker = null;
+        for (int i = _overlays.Count - 1; i >= 0; i--)
+        {
+            IOverlay o = _overlays[i];
+            if (o.PointerDown(p, s) || o.IsModal) { taker = o; return true; }
+        }
+        return false;
+    }
+
+    internal bool BackPressed()
+    {
+        for (int i = _overlays.Count - 1; i >= 0; i--)
+        {
+            IOverlay o = _overlays[i];
+            if (o.BackPressed() || o.IsModal) return true;
+        }
+        return false;
+    }
+}

@@ -1,0 +1,43 @@
+using Kumelo.Engine;
+using Kumelo.Game.Platform;
+using Kumelo.Game.Scenes;
+
+namespace Kumelo.Game;
+
+/// What a run is started with (from the command line, the environment and the config file).
+public sealed record GameOptions
+{
+    public string? Scene { get; init; }
+    public int Seed { get; init; } = Environment.TickCount;
+    public string? SettingsDir { get; init; }
+    public bool Offline { get; init; }
+    public IReadOnlyDictionary<string, string> Extra { get; init; } = new Dictionary<string, string>();
+}
+
+/// Builds a host with the game's scenes, layers, settings file and platform services.
+public static class GameSetup
+{
+    public static GameHost CreateHost(GameOptions options, Action<string>? logSink = null)
+    {
+        var host = new GameHost(options.Seed);
+        if (logSink is not null) host.Log.AddSink(logSink);
+        host.Render.Layers.Define(Layers.BackToFront);
+        host.Scenes.SetBuildList(BuildList.Scenes);
+        string settingsPath = JsonSettingsFile.DefaultPath(options.SettingsDir);
+        host.Settings.UseStore(new JsonSettingsFile(settingsPath), host.Log.Info);
+        host.Platform.Options["offline"] = options.Offline ? "true" : "";
+        foreach (KeyValuePair<string, string> kv in options.Extra) host.Platform.Options[kv.Key] = kv.Value;
+        return host;
+    }
+
+    /// Loads the first scene: the one asked for, or index 0. An unknown name logs a line and falls back to index 0.
+    public static void LoadFirstScene(GameHost host, string? scene)
+    {
+        if (scene is not null && host.Scenes.IndexOf(scene) >= 0) host.Scenes.LoadNow(scene);
+        else
+        {
+            if (scene is not null) host.Log.Info($"Scene \"{scene}\" is not in the build list; starting from \"{host.Scenes.BuildList[0].Name}\"");
+            host.Scenes.LoadNow(host.Scenes.BuildList[0].Name);
+        }
+    }
+}

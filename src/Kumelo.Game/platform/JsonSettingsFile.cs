@@ -1,0 +1,83 @@
+using System.Text.Json;
+using Kumelo.Engine;
+
+namespace Kumelo.Game.Platform;
+
+/// The settings as one small JSON object of integers in the user's config folder. Saving writes a temporary
+/// file, flushes it to disk and renames it over the old one, so a crash never leaves half a file; a damaged
+/// file is moved aside and the game starts from defaults.
+public sealed class JsonSettingsFile(string path) : ISettingsStore
+{
+    public string Path { get; } = path;
+
+    /// "$XDG_CONFIG_HOME/kumelo/settings.json", or "~/.config/kumelo/settings.json".
+    public static string DefaultPath(string? folder = null) =>
+        System.IO.Path.Combine(folder ?? DefaultFolder(), "settings.json");
+
+    public static string DefaultFolder()
+    {
+        string? xdg = Environment.GetEnvironmentVariable("XDG_CONFIG_HOME");
+        string root = !string.IsNullOrEmpty(xdg) && System.IO.Path.IsPathRooted(xdg)
+            ? xdg
+            : System.IO.Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".config");
+        return System.IO.Path.Combine(root, "kumelo");
+    }
+
+    public IReadOnlyDictionary<string, int> Load(Action<string> log)
+    {
+        if (!File.Exists(Path)) return new Dictionary<string, int>();
+        string text;
+        try { text = File.ReadAllText(Path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log($"Settings: cannot read {Path} ({e.Message}); starting from defaults");
+            return new Dictionary<string, int>();
+        }
+        if (TryParse(text, out Dictionary<string, int> values)) return values;
+        string aside = $"{Path}.damaged-{DateTime.UtcNow:yyyyMMddHHmmss}";
+        try { File.Move(Path, aside, overwrite: true); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { aside = "(could not move it: " + e.Message + ")"; }
+        log($"Settings: {Path} is damaged; kept aside as {aside}; starting from defaults");
+        return new Dictionary<string, int>();
+    }
+
+    /// A JSON object whose every value is a 32-bit integer; anything else is damage.
+    public static bool TryParse(string text, out Dictionary<string, int> values)
+    {
+        values = [];
+        try
+        {
+            using JsonDocument doc = JsonDocument.Parse(text, new JsonDocumentOptions { MaxDepth = 4 });
+            if (doc.RootElement.ValueKind != JsonValueKind.Object) return false;
+            foreach (JsonProperty p in doc.RootElement.EnumerateObject())
+            {
+                if (p.Value.ValueKind != JsonValueKind.Number || !p.Value.TryGetInt32(out int v)) return false;
+                values[p.Name] = v;
+            }
+            return true;
+        }
+        catch (JsonException)
+        {
+            return false;
+        }
+    }
+
+    public void Save(IReadOnlyDictionary<string, int> values)
+    {
+        string? dir = System.IO.Path.GetDirectoryName(Path);
+        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        string temp = Path + ".tmp";
+        using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+        {
+            using (var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
+            {
+                writer.WriteStartObject();
+                foreach (KeyValuePair<string, int> kv in values.OrderBy(kv => kv.Key, StringComparer.Ordinal))
+                    writer.WriteNumber(kv.Key, kv.Value);
+                writer.WriteEndObject();
+            }
+            stream.Flush(flushToDisk: true);
+        }
+        File.Move(temp, Path, overwrite: true);
+    }
+}

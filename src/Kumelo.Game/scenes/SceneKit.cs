@@ -1,0 +1,46 @@
+using System.Numerics;
+using Kumelo.Engine;
+
+namespace Kumelo.Game.Scenes;
+
+/// Small builders shared by the scene definitions: the camera, a background, a sprite object.
+public static class SceneKit
+{
+    /// The main camera: orthographic, size 5, at z −10.
+    public static SceneObject MainCamera(this SceneBuilder b, float x = 0f, float y = 0f)
+    {
+        SceneObject cam = b.Create("Main Camera", null, new Vector3(x, y, -10f));
+        cam.Tag = "MainCamera";
+        cam.Add<Camera>();
+        return cam;
+    }
+
+    /// A full-screen background picture behind everything.
+    public static SceneObject Background(this SceneBuilder b, string sprite, float x = 0f, float y = 0f)
+    {
+        SceneObject bg = b.Create("Background", null, new Vector3(x, y, 10f));
+        bg.Add<SpriteRenderer>(r => { r.Sprite = b.Content.Sprite(sprite); r.SortingLayerName = Layers.Background; });
+        return bg;
+    }
+
+    /// An object that shows a sprite at a local position.
+    public static SceneObject SpriteObject(this SceneBuilder b, string name, string sprite, float x, float y,
+        Transform? parent = null, string layer = Layers.Default, int order = 0)
+    {
+        SceneObject obj = b.Create(name, parent, new Vector3(x, y, 0f));
+        obj.Add<SpriteRenderer>(r => { r.Sprite = b.Content.Sprite(sprite); r.SortingLayerName = layer; r.SortingOrder = order; });
+        return obj;
+    }
+}
+
+/// A scene that so far shows its background only; its activity comes with its components.
+public sealed class PlaceholderScene(string name, string background) : SceneDefinition
+{
+    public override string Name { get; } = name;
+
+    public override void Build(SceneBuilder scene)
+    {
+        scene.MainCamera();
+        scene.Background(background);
+    }
+}

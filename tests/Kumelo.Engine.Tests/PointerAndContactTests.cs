@@ -1,0 +1,184 @@
+using System.Numerics;
+using Kumelo.Testing;
+
+namespace Kumelo.Engine.Tests;
+
+public class PointerTests
+{
+    [Fact]
+    public void Press_drag_release_and_click_reach_the_pressed_object_even_when_disabled()
+    {
+        using var rig = GameRig.Empty();
+        SceneObject obj = rig.CreateBox("Button", 0, 0, 2, 2);
+        var probe = obj.Add<Probe>(p => p.Enabled = false);
+        rig.StepFrames(1);
+
+        rig.Press(Vector2.Zero);
+        rig.DragTo(new Vector2(0.2f, 0f), 3);
+        rig.Release();
+
+        Assert.Equal(["press", "drag", "drag", "drag", "release", "click"], probe.Journal.Where(IsPointer));
+    }
+
+    [Fact]
+    public void Drag_and_release_still_arrive_after_the_collider_is_switched_off()
+    {
+        using var rig = GameRig.Empty();
+        SceneObject obj = rig.CreateBox("Item", 0, 0, 1, 1);
+        var probe = obj.Add<Probe>();
+        rig.StepFrames(1);
+
+        rig.Press(Vector2.Zero);
+        obj.Get<BoxCollider2D>()!.Enabled = false;
+        rig.DragTo(new Vector2(3f, 0f), 2);
+        rig.Release();
+
+        Assert.Equal(["press", "drag", "drag", "release"], probe.Journal.Where(IsPointer));
+    }
+
+    [Fact]
+    public void A_release_away_from_the_pressed_object_is_not_a_click()
+    {
+        using var rig = GameRig.Empty();
+        var probe = rig.CreateBox("Item", 0, 0).Add<Probe>();
+        rig.StepFrames(1);
+
+        rig.Press(Vector2.Zero);
+        rig.DragTo(new Vector2(4f, 0f), 2);
+        rig.Release();
+
+        Assert.DoesNotContain("click", probe.Journal);
+    }
+
+    [Theory]
+    [InlineData("Back", 0, "Front", 0, 0f, 0f, "Front")]       // later layer wins
+    [InlineData("Default", 5, "Default", 2, 0f, 0f, "first")]  // higher order wins
+    [InlineData("Default", 0, "Default", 0, -1f, 0f, "first")] // nearer z wins
+    [InlineData("Default", 0, "Default", 0, 0f, 0f, "second")] // then the latest created
+    public void A_press_goes_to_the_frontmost_collider(string layer1, int order1, string layer2, int order2, float z1, float z2, string expected)
+    {
+        using var rig = GameRig.Empty();
+        rig.Host.Render.Layers.Define("Back", "Default", "Front");
+        SceneObject first = Sorted(rig, "first", layer1, order1, z1);
+        SceneObject second = Sorted(rig, "second", layer2 == "Front" ? "Front" : layer2, order2, z2);
+        if (expected == "Front") expected = "second";
+        rig.StepFrames(1);
+
+        rig.Tap(Vector2.Zero);
+
+        SceneObject winner = expected == "first" ? first : second;
+        SceneObject loser = expected == "first" ? second : first;
+        Assert.Contains("press", winner.Get<Probe>()!.Journal);
+        Assert.DoesNotContain("press", loser.Get<Probe>()!.Journal);
+    }
+
+    private static SceneObject Sorted(GameRig rig, string name, string layer, int order, float z)
+    {
+        SceneObject obj = rig.CreateBox(name, 0, 0, 2, 2);
+        obj.Transform.Position = new Vector3(0, 0, z);
+        obj.Add<SpriteRenderer>(r => { r.SortingLayerName = layer; r.SortingOrder = order; });
+        obj.Add<Probe>();
+        return obj;
+    }
+
+    [Fact]
+    public void The_pointer_maps_to_the_world_through_the_main_camera()
+    {
+        using var rig = GameRig.Empty();
+        rig.Camera.Transform.Position = new Vector3(2f, 1f, -10f);
+        rig.MoveTo(new Vector2(3f, -2f));
+        rig.StepFrames(1);
+
+        Vector3 world = Pointer.WorldPosition;
+        Assert.Equal(3f, world.X, 3);
+        Assert.Equal(-2f, world.Y, 3);
+        Assert.Equal(5f * 1280f / 720f, rig.Camera.Get<Camera>()!.Aspect * 5f, 3);
+    }
+
+    private static bool IsPointer(string j) => j is "press" or "drag" or "release" or "click";
+}
+
+public class ContactTests
+{
+    [Fact]
+    public void Contacts_enter_once_stay_once_per_step_and_exit_on_leaving()
+    {
+        using var rig = GameRig.Empty();
+        SceneObject a = rig.CreateBox("A", 0, 0);
+        SceneObject b = rig.CreateBox("B", 5, 0, trigger: false);
+        var pa = a.Add<Probe>();
+        var pb = b.Add<Probe>();
+        rig.StepFrames(1);
+
+        b.Transform.Position = new Vector3(0.5f, 0f, 0f);
+        rig.StepSeconds(0.2f);
+        Assert.Equal(1, pa.Count("enter"));
+        Assert.Equal(1, pb.Count("enter"));
+        Assert.Same(b.Get<BoxCollider2D>(), pa.LastOther);
+        Assert.InRange(pa.Count("stay"), 8, 10);
+
+        b.Transform.Position = new Vector3(5f, 0f, 0f);
+        rig.StepSeconds(0.1f);
+        Assert.Equal(1, pa.Count("exit"));
+        Assert.Equal(1, pb.Count("exit"));
+    }
+
+    [Fact]
+    public void Two_solid_colliders_report_nothing()
+    {
+        using var rig = GameRig.Empty();
+        var pa = rig.CreateBox("A", 0, 0, trigger: false).Add<Probe>();
+        rig.CreateBox("B", 0.2f, 0, trigger: false).Add<Probe>();
+        rig.StepSeconds(0.2f);
+
+        Assert.Equal(0, pa.Count("enter"));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Disabling_or_destroying_a_touching_collider_reports_exit(bool destroy)
+    {
+        using var rig = GameRig.Empty();
+        var pa = rig.CreateBox("A", 0, 0).Add<Probe>();
+        SceneObject b = rig.CreateBox("B", 0.3f, 0);
+        rig.StepSeconds(0.1f);
+        Assert.Equal(1, pa.Count("enter"));
+
+        if (destroy) SceneObject.Destroy(b);
+        else b.Get<BoxCollider2D>()!.Enabled = false;
+        rig.StepFrames(1);
+
+        Assert.Equal(1, pa.Count("exit"));
+        rig.StepSeconds(0.2f);
+        Assert.Equal(1, pa.Count("enter"));
+    }
+
+    [Fact]
+    public void Circles_and_rotated_boxes_touch_by_their_shapes()
+    {
+        using var rig = GameRig.Empty();
+        SceneObject box = rig.CreateBox("Box", 0, 0, 2, 0.2f);
+        box.Transform.LocalEulerAngles = new Vector3(0, 0, 90);
+        var probe = box.Add<Probe>();
+        SceneObject circle = rig.Create("Ball", 0.9f, 0f);
+        circle.Add<CircleCollider2D>(c => c.Radius = 0.5f);
+        rig.StepSeconds(0.1f);
+        Assert.Equal(0, probe.Count("enter"));
+
+        circle.Transform.Position = new Vector3(0.5f, 0.8f, 0f);
+        rig.StepSeconds(0.1f);
+        Assert.Equal(1, probe.Count("enter"));
+    }
+
+    [Fact]
+    public void A_body_falls_with_its_gravity_scale()
+    {
+        using var rig = GameRig.Empty();
+        SceneObject obj = rig.Create("Leaf", 0, 0);
+        obj.Add<Rigidbody2D>(b => b.GravityScale = -0.2f);
+        rig.StepSeconds(1f);
+
+        Assert.InRange(obj.Transform.Position.Y, 0.8f, 1.2f);
+    }
+}

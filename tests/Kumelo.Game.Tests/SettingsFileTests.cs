@@ -1,0 +1,66 @@
+using Kumelo.Game.Platform;
+
+namespace Kumelo.Game.Tests;
+
+public sealed class SettingsFileTests : IDisposable
+{
+    private readonly string _dir = Directory.CreateTempSubdirectory("kumelo-settings-").FullName;
+    private readonly List<string> _log = [];
+
+    private string FilePath => Path.Combine(_dir, "settings.json");
+
+    public void Dispose() => Directory.Delete(_dir, recursive: true);
+
+    [Fact]
+    public void Saved_values_come_back()
+    {
+        var file = new JsonSettingsFile(FilePath);
+        file.Save(new Dictionary<string, int> { ["Level"] = 3, ["Sound"] = -1 });
+
+        Assert.Equal(new Dictionary<string, int> { ["Level"] = 3, ["Sound"] = -1 }, new JsonSettingsFile(FilePath).Load(_log.Add));
+        Assert.Empty(_log);
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("{\"Level\": 3")]
+    [InlineData("not json at all")]
+    [InlineData("{\"Level\": 2.5}")]
+    [InlineData("{\"Level\": \"two\"}")]
+    [InlineData("{\"Level\": 99999999999}")]
+    [InlineData("[1, 2]")]
+    public void A_damaged_file_gives_defaults_one_log_line_and_is_kept_aside(string content)
+    {
+        File.WriteAllText(FilePath, content);
+
+        IReadOnlyDictionary<string, int> values = new JsonSettingsFile(FilePath).Load(_log.Add);
+
+        Assert.Empty(values);
+        Assert.Single(_log);
+        Assert.False(File.Exists(FilePath));
+        string aside = Assert.Single(Directory.GetFiles(_dir, "settings.json.damaged-*"));
+        Assert.Equal(content, File.ReadAllText(aside));
+    }
+
+    [Fact]
+    public void A_crash_in_the_middle_of_a_save_keeps_the_last_saved_values()
+    {
+        var file = new JsonSettingsFile(FilePath);
+        file.Save(new Dictionary<string, int> { ["Level"] = 4 });
+        // A crash after the temporary file was half written, before the rename.
+        File.WriteAllText(FilePath + ".tmp", "{\"Level\": 5, \"So");
+
+        Assert.Equal(4, new JsonSettingsFile(FilePath).Load(_log.Add)["Level"]);
+
+        file.Save(new Dictionary<string, int> { ["Level"] = 6 });
+        Assert.Equal(6, new JsonSettingsFile(FilePath).Load(_log.Add)["Level"]);
+        Assert.False(File.Exists(FilePath + ".tmp"));
+    }
+
+    [Fact]
+    public void A_missing_file_is_a_fresh_start_without_a_log_line()
+    {
+        Assert.Empty(new JsonSettingsFile(FilePath).Load(_log.Add));
+        Assert.Empty(_log);
+    }
+}

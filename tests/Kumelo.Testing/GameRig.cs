@@ -1,0 +1,249 @@
+using System.Numerics;
+using Kumelo.Engine;
+
+namespace Kumelo.Testing;
+
+/// A headless game for tests: fixed 1/60 s frames, seeded random numbers, a silent audio backend,
+/// a scripted pointer, and doubles for the platform services.
+public sealed class GameRig : IDisposable
+{
+    /// The frame time of every test.
+    public const float FrameTime = 1f / 60f;
+
+    private readonly ScriptedInput _input = new();
+
+    private GameRig(int seed)
+    {
+        Host = new GameHost(seed);
+        Host.Input.Source = _input;
+        Host.Input.SetScreen(1280, 720);
+        Host.Content.Root = ContentPaths.FindRoot();
+        Host.Settings.UseStore(SettingsStore);
+        Host.Platform.Urls = Urls;
+        Host.Platform.Dialog = Dialog;
+        Host.Platform.Network = Network;
+    }
+
+    public GameHost Host { get; }
+
+    /// The settings as stored, and how often they were written.
+    public MemorySettingsStore SettingsStore { get; } = new();
+    public FakeUrlOpener Urls { get; } = new();
+    public FakeConfirmDialog Dialog { get; } = new();
+    public FakeNetwork Network { get; } = new();
+
+    /// The main camera's object (orthographic, size 5, at z −10).
+    public SceneObject Camera { get; private set; } = null!;
+
+    /// An empty scene named "Test" with only a main camera.
+    public static GameRig Empty(int seed = 1)
+    {
+        var rig = new GameRig(seed);
+        rig.Host.Scenes.SetBuildList([new LambdaScene("Test", b => rig.AddCamera(b))]);
+        rig.Host.Scenes.LoadNow("Test");
+        return rig;
+    }
+
+    /// A rig with a build list, starting on <paramref name="first"/> (or the first scene).
+    public static GameRig WithScenes(IEnumerable<SceneDefinition> scenes, string? first = null, int seed = 1)
+    {
+        var rig = new GameRig(seed);
+        rig.Host.Scenes.SetBuildList(scenes);
+        rig.Host.Scenes.LoadNow(first ?? rig.Host.Scenes.BuildList[0].Name);
+        rig.Camera = Engine.Camera.Main?.SceneObject ?? rig.Camera;
+        return rig;
+    }
+
+    private void AddCamera(SceneBuilder b)
+    {
+        Camera = b.Create("Main Camera", null, new Vector3(0f, 0f, -10f));
+        Camera.Tag = "MainCamera";
+        Camera.Add<Camera>();
+    }
+
+    /// Loads a scene of the build list at once.
+    public void Load(string scene)
+    {
+        Host.Scenes.LoadNow(scene);
+        if (Engine.Camera.Main is { } cam) Camera = cam.SceneObject;
+    }
+
+    /// Creates an object in the running scene at a world point.
+    public SceneObject Create(string name, float x = 0f, float y = 0f, float z = 0f, Transform? parent = null)
+    {
+        Host.MakeCurrent();
+        SceneObject obj = SceneObject.Create(name, parent);
+        obj.Transform.Position = new Vector3(x, y, z);
+        return obj;
+    }
+
+    /// An object with a box collider of the given size (a trigger) at a world point.
+    public SceneObject CreateBox(string name, float x = 0f, float y = 0f, float width = 1f, float height = 1f, bool trigger = true)
+    {
+        SceneObject obj = Create(name, x, y);
+        obj.Add<BoxCollider2D>(c => { c.Size = new Vector2(width, height); c.IsTrigger = trigger; });
+        return obj;
+    }
+
+    // ---- time ----
+
+    public void StepFrames(int frames = 1)
+    {
+        for (int i = 0; i < frames; i++) Host.Step(FrameTime);
+    }
+
+    /// Steps whole frames covering at least <paramref name="seconds"/>.
+    public void StepSeconds(float seconds) => StepFrames((int)MathF.Ceiling(seconds / FrameTime - 1e-3f));
+
+    /// Scaled seconds since start.
+    public float Time => Host.Time.TimeSinceStart;
+
+    // ---- pointer and keys ----
+
+    /// Moves the pointer to a world point without pressing.
+    public void MoveTo(Vector2 world) => _input.Pointer = ToScreen(world);
+
+    /// Puts the pointer down at a world point and runs one frame.
+    public void Press(Vector2 world)
+    {
+        _input.Pointer = ToScreen(world);
+        _input.Held = true;
+        StepFrames();
+    }
+
+    public void Press(float x, float y) => Press(new Vector2(x, y));
+
+    /// Moves the held pointer to <paramref name="world"/> in straight steps over <paramref name="frames"/> frames.
+    public void DragTo(Vector2 world, int frames = 10)
+    {
+        Vector2 start = _input.Pointer;
+        Vector2 end = ToScreen(world);
+        for (int i = 1; i <= frames; i++)
+        {
+            _input.Pointer = Vector2.Lerp(start, end, i / (float)frames);
+            StepFrames();
+        }
+    }
+
+    /// Drags along world points, <paramref name="framesPerLeg"/> frames between each pair.
+    public void DragAlong(IEnumerable<Vector2> path, int framesPerLeg = 5)
+    {
+        foreach (Vector2 p in path) DragTo(p, framesPerLeg);
+    }
+
+    /// Lifts the pointer where it is and runs one frame.
+    public void Release()
+    {
+        _input.Held = false;
+        StepFrames();
+    }
+
+    /// Press, drag to a point and release there.
+    public void DragAndDrop(Vector2 from, Vector2 to, int frames = 10)
+    {
+        Press(from);
+        DragTo(to, frames);
+        Release();
+    }
+
+    /// A press and a release at one world point.
+    public void Tap(Vector2 world)
+    {
+        Press(world);
+        Release();
+    }
+
+    public void Tap(float x, float y) => Tap(new Vector2(x, y));
+
+    /// Presses the back key for one frame.
+    public void PressBack()
+    {
+        _input.Back = true;
+        StepFrames();
+        _input.Back = false;
+    }
+
+    /// Puts the pointer down at a screen point (pixels from the bottom-left) for UI tests.
+    public void PressScreen(Vector2 screen)
+    {
+        _input.Pointer = screen;
+        _input.Held = true;
+        StepFrames();
+    }
+
+    private Vector2 ToScreen(Vector2 world)
+    {
+        Host.MakeCurrent();
+        Camera? cam = Engine.Camera.Main;
+        if (cam is null) return world;
+        Vector3 s = cam.WorldToScreen(new Vector3(world, 0f));
+        return new Vector2(s.X, s.Y);
+    }
+
+    // ---- log ----
+
+    public IReadOnlyList<string> LogLines => Host.Log.Lines;
+
+    public bool Logged(string line) => Host.Log.Lines.Contains(line);
+
+    public int HandlerErrors => Host.Log.ErrorCount;
+
+    public void Dispose() => Host.Dispose();
+
+    private sealed class ScriptedInput : IInputSource
+    {
+        public Vector2 Pointer;
+        public bool Held;
+        public bool Back;
+
+        public InputFrame Read() => new()
+        {
+            PointerScreen = Pointer,
+            PointerHeld = Held,
+            BackPressed = Back,
+            ScreenWidth = GameHost.Current.Input.Screen.Width,
+            ScreenHeight = GameHost.Current.Input.Screen.Height,
+        };
+    }
+}
+
+/// Records the addresses the game asked to open.
+public sealed class FakeUrlOpener : IUrlOpener
+{
+    public List<string> Opened { get; } = [];
+    public bool Open(string url)
+    {
+        Opened.Add(url);
+        return true;
+    }
+}
+
+/// Records dialogs; answers them when the test says so.
+public sealed class FakeConfirmDialog : IConfirmDialog
+{
+    public (string Confirm, string Cancel, string Close) Labels { get; private set; }
+    public List<(string Title, string Message)> Shown { get; } = [];
+    private Action<bool>? _pending;
+
+    public void SetLabels(string confirm, string cancel, string close) => Labels = (confirm, cancel, close);
+
+    public void Show(string title, string message, Action<bool> answered)
+    {
+        Shown.Add((title, message));
+        _pending = answered;
+    }
+
+    /// Answers the open dialog.
+    public void Answer(bool confirmed)
+    {
+        Action<bool>? a = _pending;
+        _pending = null;
+        a?.Invoke(confirmed);
+    }
+}
+
+/// Network reachability a test can switch.
+public sealed class FakeNetwork : INetworkReachability
+{
+    public bool IsReachable { get; set; }
+}
