@@ -90,7 +90,7 @@ def _(s):
 
 @sprite("effects", "smoke_puff", 100, 100)
 def _(s):
-    s.blob(smooth_blob(50, 52, [40, 34, 42, 36, 40, 33, 41, 35]), (10, 12, 80, 80), "#F1EEF6",
+    s.blob(bumpy(50, 52, 30, 28, 7, rot=0.3), (10, 12, 80, 80), "#F1EEF6",
            shade="#D9D3E4", k=0.12, sw=5)
 
 

@@ -203,3 +203,28 @@ def write_all(root):
                 f.write(txt)
         count += 1
     return count
+
+
+def bumpy(cx, cy, rx, ry, n=9, bulge=0.35, rot=0.0):
+    """A cloud or bush outline: round scallops around an ellipse."""
+    pts = []
+    for i in range(n):
+        a = rot + 2 * math.pi * i / n
+        pts.append((cx + rx * math.cos(a), cy + ry * math.sin(a)))
+    d = "M%.1f %.1f" % pts[0]
+    for i in range(n):
+        p, q = pts[i], pts[(i + 1) % n]
+        r = math.hypot(q[0] - p[0], q[1] - p[1]) * (0.5 + bulge)
+        d += " A%.1f %.1f 0 0 1 %.1f %.1f" % (r, r, q[0], q[1])
+    return path(d + " Z")
+
+
+def embed(s, folder, name, x, y, sc=1.0):
+    """Draws a registered sprite inside another picture, so scenes reuse the props exactly."""
+    for f, n, w, h, fn in REGISTRY:
+        if f == folder and n == name:
+            s.open("translate(%g %g) scale(%g)" % (x, y, sc))
+            fn(s)
+            s.close()
+            return
+    raise KeyError(folder + "/" + name)

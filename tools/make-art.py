@@ -8,6 +8,9 @@ import artlib  # noqa: E402
 import art_ui  # noqa: E402,F401
 import art_fx  # noqa: E402,F401
 import art_kumi  # noqa: E402
+import art_food_bath  # noqa: E402,F401
+import art_props  # noqa: E402,F401
+import art_bg  # noqa: E402,F401
 
 root = os.path.join(os.path.dirname(os.path.abspath(__file__)), "..", "art")
 n = artlib.write_all(os.path.normpath(root))
