@@ -17,7 +17,7 @@ def sky(s, w, h, horizon=700):
 def hills(s, w, y, color, amp=60, n=4, phase=0.0):
     pts = [(0, y)]
     steps = 24
-    for i in range(steps + 1):
+    for i in range(-1, steps + 2):
         x = w * i / steps
         pts.append((x, y - amp * (0.5 + 0.5 * math.sin(phase + i / steps * n * math.pi))))
     s.flat(path(catmull_open_fill(pts, w, y)), color, sw=WALL_SW)
@@ -202,6 +202,7 @@ def _(s):
         tree(s, x, 760, sc)
     embed(s, "props", "house", 60, 168, 1.0)
     embed(s, "props", "school", 2440, 168, 1.0)
+    embed(s, "props", "school_door", 2440 + art_props.SCHOOL_DOOR[0], 168 + art_props.SCHOOL_DOOR[1])
     # Ground, pavement and the road in front of both buildings.
     s.flat(rrect(-10, 760, w + 20, 260, 0), light(GRASS, 0.1), sw=WALL_SW)
     s.flat(rrect(-10, 800, w + 20, 40, 0), CREAM, sw=WALL_SW)

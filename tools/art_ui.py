@@ -144,11 +144,14 @@ def rainbow(s, cx, cy, r0, band=22):
 
 def cloud(s, x, y, w, color=WHITE):
     h = w * 0.55
-    d = ("M%g %g Q%g %g %g %g Q%g %g %g %g Q%g %g %g %g Q%g %g %g %g Z" % (
-        x + w * 0.12, y + h, x - w * 0.06, y + h * 0.5, x + w * 0.22, y + h * 0.42,
-        x + w * 0.3, y - h * 0.08, x + w * 0.58, y + h * 0.2, x + w * 0.86, y + h * 0.1,
-        x + w * 0.9, y + h * 0.55, x + w * 1.08, y + h, x + w * 0.88, y + h))
-    s.blob(path(d), (x, y, w, h), color, shade=SKY_L, k=0.1, hl=False)
+    # Round bumps over a flat base; every arc bulges outward because the path runs clockwise.
+    pts = [(x + w * px, y + h * py) for px, py in
+           ((0.12, 0.98), (0.08, 0.58), (0.3, 0.32), (0.56, 0.1), (0.82, 0.36), (0.92, 0.98))]
+    d = "M%g %g" % pts[0]
+    for p, q in zip(pts, pts[1:]):
+        r = math.hypot(q[0] - p[0], q[1] - p[1]) * 0.56
+        d += " A%g %g 0 0 1 %g %g" % (r, r, q[0], q[1])
+    s.blob(path(d + " Z"), (x, y, w, h), color, shade=SKY_L, k=0.1, hl=False)
 
 
 def sun_face(s, cx, cy, r, rays=True, wink=False):
@@ -176,9 +179,9 @@ def sun_face(s, cx, cy, r, rays=True, wink=False):
 
 @sprite("ui", "title_logo", 800, 400)
 def _(s):
-    rainbow(s, 400, 372, 350, 30)
-    cloud(s, 36, 266, 230)
-    cloud(s, 534, 266, 230)
+    rainbow(s, 400, 372, 335, 28)
+    cloud(s, 20, 256, 260)
+    cloud(s, 520, 256, 260)
     # Kumi's face in the sun: the same hair and cheeks as the character.
     cx, cy, r = 400, 215, 120
     for i in range(14):

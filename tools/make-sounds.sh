@@ -164,8 +164,8 @@ fi
 if needs bubbles; then
   parts=()
   i=0
-  for spec in "0.00 420 880" "0.12 520 1000" "0.21 380 760" "0.35 600 1200" "0.47 460 940" "0.60 540 1080" "0.72 400 820"; do
-    read -r at lo hi <<<"$spec"
+  for blip in "0.00 420 880" "0.12 520 1000" "0.21 380 760" "0.35 600 1200" "0.47 460 940" "0.60 540 1080" "0.72 400 820"; do
+    read -r at lo hi <<<"$blip"
     sx -n -r $RATE -c 1 "$tmp/bu_$i.wav" synth 0.07 sine "$lo:$hi" fade q 0.002 0.07 0.04 pad "$at" 0
     parts+=("$tmp/bu_$i.wav"); i=$((i + 1))
   done
