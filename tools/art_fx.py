@@ -90,7 +90,7 @@ def _(s):
 
 @sprite("effects", "smoke_puff", 100, 100)
 def _(s):
-    s.blob(bumpy(50, 52, 30, 28, 7, rot=0.3), (10, 12, 80, 80), "#F1EEF6",
+    s.blob(bumpy(50, 52, 28, 26, 7, 0.06, rot=0.3), (10, 12, 80, 80), "#F1EEF6",
            shade="#D9D3E4", k=0.12, sw=5)
 
 
