@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using Kumelo.Engine;
 using Kumelo.Game;
-using Kumelo.Game.Platform;
+using Kumelo.Game.Services;
 
 namespace Kumelo.Desktop;
 

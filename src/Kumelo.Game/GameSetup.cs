@@ -1,6 +1,6 @@
 using Kumelo.Engine;
-using Kumelo.Game.Platform;
-using Kumelo.Game.Scenes;
+using Kumelo.Game.Services;
+using Kumelo.Game.Scenery;
 
 namespace Kumelo.Game;
 

@@ -1,5 +1,5 @@
 using Kumelo.Engine;
-using Kumelo.Game.Scenes;
+using Kumelo.Game.Scenery;
 using Kumelo.Testing;
 
 namespace Kumelo.Game.Tests;

@@ -1,4 +1,4 @@
-using Kumelo.Game.Platform;
+using Kumelo.Game.Services;
 
 namespace Kumelo.Game.Tests;
 

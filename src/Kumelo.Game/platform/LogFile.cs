@@ -1,4 +1,4 @@
-namespace Kumelo.Game.Platform;
+namespace Kumelo.Game.Services;
 
 /// The log file in the user's state folder: "$XDG_STATE_HOME/kumelo/kumelo.log" or "~/.local/state/kumelo/kumelo.log".
 public sealed class LogFile : IDisposable

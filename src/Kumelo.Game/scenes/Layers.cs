@@ -1,4 +1,4 @@
-namespace Kumelo.Game.Scenes;
+namespace Kumelo.Game.Scenery;
 
 /// The game's sorting layers, back to front.
 public static class Layers

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Kumelo.Engine;
 
-namespace Kumelo.Game.Scenes;
+namespace Kumelo.Game.Scenery;
 
 /// Small builders shared by the scene definitions: the camera, a background, a sprite object.
 public static class SceneKit
@@ -30,17 +30,5 @@ public static class SceneKit
         SceneObject obj = b.Create(name, parent, new Vector3(x, y, 0f));
         obj.Add<SpriteRenderer>(r => { r.Sprite = b.Content.Sprite(sprite); r.SortingLayerName = layer; r.SortingOrder = order; });
         return obj;
-    }
-}
-
-/// A scene that so far shows its background only; its activity comes with its components.
-public sealed class PlaceholderScene(string name, string background) : SceneDefinition
-{
-    public override string Name { get; } = name;
-
-    public override void Build(SceneBuilder scene)
-    {
-        scene.MainCamera();
-        scene.Background(background);
     }
 }

@@ -1,0 +1,11 @@
+using Kumelo.Engine;
+
+namespace Kumelo.Game.Scenery;
+
+/// Playground corner: a small activation chain and a next button (bottom of the screen).
+public static class PlaygroundChainArea
+{
+    public static void Build(SceneBuilder scene)
+    {
+    }
+}
