@@ -1,42 +1,202 @@
 using System.CommandLine;
+using System.Globalization;
+using Kumelo.Desktop.Window;
 using Kumelo.Game;
 
 namespace Kumelo.Desktop;
 
-/// The options of the `kumelo` program.
+/// The options of the `kumelo` program. Remote addresses come from the command line, then the
+/// environment, then `kumelo.conf`; every option also reaches the game as `host.Platform.Options[name]`.
 public static class CommandLine
 {
-    public static RootCommand Build()
-    {
-        var scene = new Option<string?>("--scene") { Description = "Start on this scene instead of the first one" };
-        var headless = new Option<bool>("--headless") { Description = "Run without a window (real time, 60 frames a second)" };
-        var fast = new Option<bool>("--fast") { Description = "With --headless: run frames as fast as possible" };
-        var frames = new Option<int?>("--frames") { Description = "Run this many frames, then exit" };
-        var seed = new Option<int?>("--seed") { Description = "Seed of the random numbers" };
-        var settingsDir = new Option<string?>("--settings-dir") { Description = "Folder of settings.json (default: $XDG_CONFIG_HOME/kumelo)" };
-        var offline = new Option<bool>("--offline") { Description = "Make every fetch fail at once" };
+    /// The exit status of a bad command line.
+    public const int UsageError = 2;
 
-        var root = new RootCommand("Kumelo: help Kumi through the morning before school.")
+    private sealed class Definition
+    {
+        public readonly Option<string?> Scene = Value("--scene", "NAME", "Start on this scene instead of the first one");
+        public readonly Option<bool> Headless = Switch("--headless", "Run without a window (real time, 60 frames a second)");
+        public readonly Option<bool> Fast = Switch("--fast", "Run frames as fast as possible, each 1/60 s of game time");
+        public readonly Option<string?> Frames = Value("--frames", "N", "Run this many frames, then exit");
+        public readonly Option<string?> Screenshot = Value("--screenshot", "FILE", "In the window: save a PNG after the frames, then exit");
+        public readonly Option<string?> Seed = Value("--seed", "N", "Seed of the random numbers");
+        public readonly Option<string?> Window = Value("--window", "WxH", "Window size in pixels (default 1280x720)");
+        public readonly Option<bool> Fullscreen = Switch("--fullscreen", "Start full screen (F11 switches)");
+        public readonly Option<string?> SettingsDir = Value("--settings-dir", "DIR", "Folder of settings.json (default $XDG_CONFIG_HOME/kumelo)");
+        public readonly Option<bool> Offline = Switch("--offline", "Make every fetch fail at once");
+        public readonly Option<bool> NoGate = Switch("--no-gate", "Switch off the grown-ups' check before leaving the game");
+        public readonly Option<bool> NoAds = Switch("--no-ads", "Switch off the ads service");
+        public readonly Dictionary<RemoteAddresses.Setting, Option<string?>> Remote = RemoteAddresses.All.ToDictionary(
+            s => s,
+            s => Value("--" + s.Name, s.Kind == RemoteAddresses.Kind.Url ? "URL" : "HOST", $"{s.Description} (or {s.Environment})"));
+
+        public readonly RootCommand Root = new("Kumelo: help Kumi through the morning before school.");
+
+        public Definition()
         {
-            scene, headless, fast, frames, seed, settingsDir, offline,
-        };
-        root.SetAction(result =>
+            foreach (Option o in new Option[] { Scene, Headless, Fast, Frames, Screenshot, Seed, Window, Fullscreen, SettingsDir, Offline, NoGate, NoAds })
+                Root.Options.Add(o);
+            foreach (Option<string?> o in Remote.Values) Root.Options.Add(o);
+        }
+
+        private static Option<string?> Value(string name, string helpName, string description) =>
+            new(name) { Description = description, HelpName = helpName };
+
+        private static Option<bool> Switch(string name, string description) => new(name) { Description = description };
+    }
+
+    /// The root command with every option, for help and for tests.
+    public static RootCommand Build() => new Definition().Root;
+
+    /// Parses, validates and runs; returns the process's exit status.
+    public static int Run(string[] args)
+    {
+        var d = new Definition();
+        d.Root.SetAction(parse =>
         {
-            var options = new GameOptions
-            {
-                Scene = result.GetValue(scene),
-                Seed = result.GetValue(seed) ?? Environment.TickCount,
-                SettingsDir = result.GetValue(settingsDir),
-                Offline = result.GetValue(offline),
-            };
-            int? frameCount = result.GetValue(frames);
-            if (frameCount is < 0)
-            {
-                Console.Error.WriteLine("--frames must be 0 or more");
-                return 2;
-            }
-            return HeadlessRunner.Run(options, frameCount, result.GetValue(fast));
+            LaunchOptions? options = Resolve(d, parse, Environment.GetEnvironmentVariable, null, out string? error);
+            if (options is null) return Fail(error!);
+            return options.Headless
+                ? HeadlessRunner.Run(options.Game, options.Frames, options.Fast)
+                : WindowRunner.Run(options);
         });
-        return root;
+        ParseResult result = d.Root.Parse(args);
+        if (result.Errors.Count > 0) return Fail(string.Join(Environment.NewLine, result.Errors.Select(e => e.Message)));
+        return result.Invoke();
+    }
+
+    /// Reads the options as a run would, without running: the environment and the config file are given.
+    /// <paramref name="configFile"/> null reads the default `kumelo.conf` if there is one.
+    public static LaunchOptions? Read(string[] args, Func<string, string?> environment, string? configFile, out string? error)
+    {
+        var d = new Definition();
+        ParseResult result = d.Root.Parse(args);
+        if (result.Errors.Count > 0)
+        {
+            error = string.Join(Environment.NewLine, result.Errors.Select(e => e.Message));
+            return null;
+        }
+        return Resolve(d, result, environment, configFile, out error);
+    }
+
+    private static int Fail(string error)
+    {
+        Console.Error.WriteLine($"kumelo: {error}");
+        Console.Error.WriteLine("Try 'kumelo --help'.");
+        return UsageError;
+    }
+
+    private static LaunchOptions? Resolve(Definition d, ParseResult parse, Func<string, string?> environment, string? configFile, out string? error)
+    {
+        error = null;
+        var extra = new Dictionary<string, string>(StringComparer.OrdinalIgnoreCase);
+
+        string? scene = parse.GetValue(d.Scene);
+        if (scene is not null) extra["scene"] = scene;
+        foreach ((Option<bool> option, string name) in new[] { (d.Headless, "headless"), (d.Fast, "fast"), (d.Fullscreen, "fullscreen"), (d.Offline, "offline"), (d.NoGate, "no-gate"), (d.NoAds, "no-ads") })
+            extra[name] = parse.GetValue(option) ? "true" : "";
+
+        int? frames = null;
+        if (parse.GetValue(d.Frames) is { } framesText)
+        {
+            if (!int.TryParse(framesText, NumberStyles.None, CultureInfo.InvariantCulture, out int n))
+            {
+                error = $"--frames must be a whole number of 0 or more (got \"{framesText}\")";
+                return null;
+            }
+            frames = n;
+            extra["frames"] = n.ToString(CultureInfo.InvariantCulture);
+        }
+
+        int seed = Environment.TickCount;
+        if (parse.GetValue(d.Seed) is { } seedText)
+        {
+            if (!int.TryParse(seedText, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out seed))
+            {
+                error = $"--seed must be a whole number (got \"{seedText}\")";
+                return null;
+            }
+            extra["seed"] = seedText;
+        }
+
+        WindowSize window = WindowSize.Default;
+        if (parse.GetValue(d.Window) is { } windowText)
+        {
+            if (!WindowSize.TryParse(windowText, out window))
+            {
+                error = $"--window must be WIDTHxHEIGHT with each side from {WindowSize.Smallest} to {WindowSize.Largest}, such as 1280x720 (got \"{windowText}\")";
+                return null;
+            }
+            extra["window"] = window.ToString();
+        }
+
+        string? screenshot = parse.GetValue(d.Screenshot);
+        bool headless = parse.GetValue(d.Headless);
+        if (screenshot is not null)
+        {
+            if (headless)
+            {
+                error = "--screenshot needs the window; leave out --headless";
+                return null;
+            }
+            extra["screenshot"] = screenshot;
+        }
+
+        string? settingsDir = parse.GetValue(d.SettingsDir);
+        if (settingsDir is not null) extra["settings-dir"] = settingsDir;
+
+        if (!ResolveRemoteAddresses(d, parse, environment, configFile, extra, out error)) return null;
+
+        return new LaunchOptions
+        {
+            Game = new GameOptions
+            {
+                Scene = scene,
+                Seed = seed,
+                SettingsDir = settingsDir,
+                Offline = parse.GetValue(d.Offline),
+                Extra = extra,
+            },
+            Headless = headless,
+            Fast = parse.GetValue(d.Fast),
+            Frames = frames,
+            Screenshot = screenshot,
+            Window = window,
+            Fullscreen = parse.GetValue(d.Fullscreen),
+        };
+    }
+
+    private static bool ResolveRemoteAddresses(Definition d, ParseResult parse, Func<string, string?> environment, string? configFile,
+        Dictionary<string, string> extra, out string? error)
+    {
+        error = null;
+        string path = configFile ?? ConfigFile.DefaultPath(environment);
+        Dictionary<string, (string Value, int Line)> file = [];
+        if (File.Exists(path))
+        {
+            try { file = ConfigFile.Read(File.ReadAllText(path), path, w => Console.Error.WriteLine($"kumelo: {w}")); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine($"kumelo: cannot read {path}: {e.Message}; ignored");
+            }
+        }
+
+        foreach ((RemoteAddresses.Setting setting, Option<string?> option) in d.Remote)
+        {
+            string? value;
+            string source;
+            if (parse.GetValue(option) is { } fromArgs) { value = fromArgs; source = "--" + setting.Name; }
+            else if (environment(setting.Environment) is { Length: > 0 } fromEnv) { value = fromEnv; source = setting.Environment; }
+            else if (file.TryGetValue(setting.Name, out var fromFile)) { value = fromFile.Value; source = $"{setting.Name} in {path}:{fromFile.Line}"; }
+            else continue;
+
+            if (!RemoteAddresses.IsValid(setting, value))
+            {
+                error = $"{source} must be {RemoteAddresses.Expectation(setting)} (got \"{value}\")";
+                return false;
+            }
+            extra[setting.Name] = value;
+        }
+        return true;
     }
 }

@@ -18,5 +18,6 @@ public static class BuildList
         new BathroomScene(),
         new DressUpScene(),
         new PlaygroundScene(),
+        new WindowTestScene(),
     ];
 }

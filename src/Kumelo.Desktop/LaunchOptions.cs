@@ -1,0 +1,125 @@
+using Kumelo.Game;
+
+namespace Kumelo.Desktop;
+
+/// A window size in pixels, written "1280x720".
+public readonly record struct WindowSize(int Width, int Height)
+{
+    public const int Smallest = 320;
+    public const int Largest = 7680;
+
+    public static readonly WindowSize Default = new(1280, 720);
+
+    public static bool TryParse(string text, out WindowSize size)
+    {
+        size = default;
+        string[] parts = text.Trim().Split('x', 'X', '×');
+        if (parts.Length != 2
+            || !int.TryParse(parts[0], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int w)
+            || !int.TryParse(parts[1], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int h)
+            || w is < Smallest or > Largest || h is < Smallest or > Largest)
+            return false;
+        size = new WindowSize(w, h);
+        return true;
+    }
+
+    public override string ToString() => $"{Width}x{Height}";
+}
+
+/// Everything one run of `kumelo` is started with.
+public sealed record LaunchOptions
+{
+    public GameOptions Game { get; init; } = new();
+    public bool Headless { get; init; }
+    public bool Fast { get; init; }
+    /// Frames to run before exiting; null runs until the window closes.
+    public int? Frames { get; init; }
+    public string? Screenshot { get; init; }
+    public WindowSize Window { get; init; } = WindowSize.Default;
+    public bool Fullscreen { get; init; }
+}
+
+/// The remote addresses: each one an option, an environment variable and a line of the config file.
+public static class RemoteAddresses
+{
+    public enum Kind { Url, Host }
+
+    public sealed record Setting(string Name, string Environment, Kind Kind, string Description);
+
+    public static readonly IReadOnlyList<Setting> All =
+    [
+        new("config-url", "KUMELO_CONFIG_URL", Kind.Url, "Address of the first remote configuration text"),
+        new("config-end-url", "KUMELO_CONFIG_END_URL", Kind.Url, "Address of the second remote configuration text"),
+        new("zoneb-url", "KUMELO_ZONEB_URL", Kind.Url, "Address of the zone B promotion list"),
+        new("probe-url", "KUMELO_PROBE_URL", Kind.Url, "Page fetched to tell whether the game is online"),
+        new("privacy-host", "KUMELO_PRIVACY_HOST", Kind.Host, "Host of the maker's privacy page"),
+        new("publisher-host", "KUMELO_PUBLISHER_HOST", Kind.Host, "Host of the publisher's privacy page"),
+        new("store-web", "KUMELO_STORE_WEB", Kind.Url, "Web address that store links open"),
+    ];
+
+    /// These values decide where the game fetches from and which pages it opens, so only plain web
+    /// addresses and host names get through.
+    public static bool IsValid(Setting setting, string value) => setting.Kind switch
+    {
+        Kind.Url => Uri.TryCreate(value, UriKind.Absolute, out Uri? uri)
+            && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps)
+            && uri.UserInfo.Length == 0 && uri.Host.Length > 0,
+        _ => IsHost(value),
+    };
+
+    private static bool IsHost(string value)
+    {
+        string host = value;
+        int colon = value.LastIndexOf(':');
+        if (colon > 0 && value.IndexOf(':') == colon)
+        {
+            if (!ushort.TryParse(value.AsSpan(colon + 1), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out ushort port) || port == 0)
+                return false;
+            host = value[..colon];
+        }
+        return Uri.CheckHostName(host) is UriHostNameType.Dns or UriHostNameType.IPv4;
+    }
+
+    public static string Expectation(Setting setting) => setting.Kind == Kind.Url
+        ? "an http or https address such as https://example.org/path"
+        : "a host name such as example.org (a port may follow: example.org:8080)";
+}
+
+/// The optional `kumelo.conf`: `name=value` lines for the remote addresses; `#` starts a comment.
+public static class ConfigFile
+{
+    /// `$XDG_CONFIG_HOME/kumelo/kumelo.conf`, or `~/.config/kumelo/kumelo.conf`.
+    public static string DefaultPath(Func<string, string?> environment)
+    {
+        string? config = environment("XDG_CONFIG_HOME");
+        if (string.IsNullOrEmpty(config) || !Path.IsPathRooted(config))
+            config = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".config");
+        return Path.Combine(config, "kumelo", "kumelo.conf");
+    }
+
+    /// Reads the file's settings; lines that do not fit are reported through <paramref name="warn"/> and skipped.
+    public static Dictionary<string, (string Value, int Line)> Read(string text, string fileName, Action<string> warn)
+    {
+        var values = new Dictionary<string, (string, int)>(StringComparer.OrdinalIgnoreCase);
+        string[] lines = text.Split('\n');
+        for (int i = 0; i < lines.Length; i++)
+        {
+            string line = lines[i].Trim();
+            if (line.Length == 0 || line[0] == '#') continue;
+            int eq = line.IndexOf('=');
+            string name = eq > 0 ? line[..eq].Trim() : "";
+            if (name.Length == 0)
+            {
+                warn($"{fileName}:{i + 1}: not a name=value line; ignored");
+                continue;
+            }
+            if (!RemoteAddresses.All.Any(s => s.Name.Equals(name, StringComparison.OrdinalIgnoreCase)))
+            {
+                warn($"{fileName}:{i + 1}: unknown setting \"{name}\"; ignored");
+                continue;
+            }
+            values[name] = (line[(eq + 1)..].Trim(), i + 1);
+        }
+        return values;
+    }
+}

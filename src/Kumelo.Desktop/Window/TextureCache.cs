@@ -1,0 +1,104 @@
+using Kumelo.Engine;
+using Raylib_cs;
+
+namespace Kumelo.Desktop.Window;
+
+/// GPU copies of the engine's textures: uploaded whole on first draw, afterwards only the block that
+/// <see cref="Texture.Apply"/> recorded. Rows are flipped on the way, since the engine counts them from the bottom.
+internal sealed class TextureCache : IDisposable
+{
+    private const int SweepEveryFrames = 600;
+
+    private sealed class Entry(TextureCache owner, Texture source, Texture2D gpu)
+    {
+        public readonly TextureCache Owner = owner;
+        public readonly WeakReference<Texture> Source = new(source);
+        public readonly Texture2D Gpu = gpu;
+    }
+
+    private readonly List<Entry> _entries = [];
+    private byte[] _scratch = new byte[64 * 1024];
+    private int _framesSinceSweep;
+
+    public int Count => _entries.Count;
+
+    /// The GPU copy of <paramref name="texture"/>, brought up to date.
+    public Texture2D Get(Texture texture)
+    {
+        if (texture.BackendHandle is Entry e && e.Owner == this)
+        {
+            if (texture.TryTakeUpload(out RectInt block)) Update(e.Gpu, texture, block);
+            return e.Gpu;
+        }
+        return Upload(texture);
+    }
+
+    /// Textures the game dropped (a scene's paint surface, a fetched picture) leave the GPU too.
+    public void EndFrame()
+    {
+        if (++_framesSinceSweep < SweepEveryFrames) return;
+        _framesSinceSweep = 0;
+        for (int i = _entries.Count - 1; i >= 0; i--)
+        {
+            if (_entries[i].Source.TryGetTarget(out _)) continue;
+            Raylib.UnloadTexture(_entries[i].Gpu);
+            _entries.RemoveAt(i);
+        }
+    }
+
+    private unsafe Texture2D Upload(Texture texture)
+    {
+        // Everything goes up now, so what was waiting is covered.
+        texture.TryTakeUpload(out _);
+        var whole = new RectInt(0, 0, texture.Width, texture.Height);
+        Span<byte> pixels = Scratch(texture.Width * texture.Height * 4);
+        texture.CopyRgba32TopDown(whole, pixels);
+        Texture2D gpu;
+        fixed (byte* p = pixels)
+        {
+            var image = new Image
+            {
+                Data = p,
+                Width = texture.Width,
+                Height = texture.Height,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            };
+            gpu = Raylib.LoadTextureFromImage(image);
+        }
+        Raylib.SetTextureFilter(gpu, TextureFilter.Bilinear);
+        // Repeat (Raylib's default) would bleed the opposite edge into a sprite's border under bilinear filtering.
+        Raylib.SetTextureWrap(gpu, TextureWrap.Clamp);
+        var entry = new Entry(this, texture, gpu);
+        _entries.Add(entry);
+        texture.BackendHandle = entry;
+        return gpu;
+    }
+
+    private void Update(Texture2D gpu, Texture texture, RectInt block)
+    {
+        block = texture.Clip(block);
+        if (block.Width <= 0 || block.Height <= 0) return;
+        // UpdateTextureRec reads exactly width × height pixels of the texture's format.
+        Span<byte> pixels = Scratch(block.Width * block.Height * 4);
+        texture.CopyRgba32TopDown(block, pixels);
+        var rect = new Rectangle(block.X, texture.Height - block.YMax, block.Width, block.Height);
+        Raylib.UpdateTextureRec(gpu, rect, (ReadOnlySpan<byte>)pixels);
+    }
+
+    private Span<byte> Scratch(int length)
+    {
+        if (_scratch.Length < length) _scratch = new byte[System.Math.Max(length, _scratch.Length * 2)];
+        return _scratch.AsSpan(0, length);
+    }
+
+    public void Dispose()
+    {
+        foreach (Entry e in _entries)
+        {
+            Raylib.UnloadTexture(e.Gpu);
+            if (e.Source.TryGetTarget(out Texture? t) && t.BackendHandle == e) t.BackendHandle = null;
+        }
+        _entries.Clear();
+    }
+}

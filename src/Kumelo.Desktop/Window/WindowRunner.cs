@@ -1,0 +1,122 @@
+using System.Diagnostics;
+using Kumelo.Engine;
+using Kumelo.Game;
+using Kumelo.Game.Services;
+using Raylib_cs;
+
+namespace Kumelo.Desktop.Window;
+
+/// Runs the game in a Raylib window: each frame reads input, steps the host and draws its frame.
+public static class WindowRunner
+{
+    private const float FastFrameTime = 1f / 60f;
+
+    public static int Run(LaunchOptions options)
+    {
+        using var logFile = new LogFile(LogFile.DefaultPath());
+        void Log(string line)
+        {
+            Console.Error.WriteLine(line);
+            logFile.Write(line);
+        }
+
+        using var window = OpenWindow(options);
+        if (window is null)
+        {
+            Console.Error.WriteLine("kumelo: cannot open a window (no display?); --headless runs without one");
+            return 1;
+        }
+
+        using GameHost host = GameSetup.CreateHost(options.Game, Log);
+        IAudioBackend audio = RaylibAudio.Open(host.Log.Info);
+        host.Audio.Backend = audio;
+        // The new backend learns the listener's state, which may have been set before it existed.
+        host.Audio.ListenerPaused = host.Audio.ListenerPaused;
+        var input = new WindowInput();
+        host.Input.Source = input;
+        using var renderer = new RaylibRenderer(host.Log.Info);
+        try
+        {
+            return Loop(options, host, input, renderer, audio as RaylibAudio);
+        }
+        finally
+        {
+            host.Settings.SaveIfDirty();
+            (audio as IDisposable)?.Dispose();
+        }
+    }
+
+    private static int Loop(LaunchOptions options, GameHost host, WindowInput input, RaylibRenderer renderer, RaylibAudio? audio)
+    {
+        input.View = ViewRect.Letterbox(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), null);
+        host.Input.SetScreen(input.View.Width, input.View.Height);
+        GameSetup.LoadFirstScene(host, options.Game.Scene);
+        RenderFrame frame = host.Render.BuildFrame();
+        bool focused = true;
+        int? frames = options.Screenshot is not null ? System.Math.Max(1, options.Frames ?? 1) : options.Frames;
+        long drawn = 0;
+        bool screenshotFailed = false;
+
+        while (!Raylib.WindowShouldClose() && !host.QuitRequested && (frames is null || drawn < frames))
+        {
+            if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+            bool nowFocused = Raylib.IsWindowFocused();
+            if (nowFocused != focused)
+            {
+                focused = nowFocused;
+                audio?.SetFocused(focused);
+            }
+
+            input.View = ViewRect.Letterbox(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), frame.ForcedAspect);
+            float dt = options.Fast ? FastFrameTime : System.Math.Clamp(Raylib.GetFrameTime(), 0f, TimeState.MaxDeltaTime);
+            host.Step(dt);
+            audio?.Update();
+
+            frame = host.Render.BuildFrame();
+            renderer.View = ViewRect.Letterbox(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), frame.ForcedAspect);
+            Raylib.BeginDrawing();
+            renderer.Draw(frame);
+            drawn++;
+            if (options.Screenshot is { } path && drawn == frames && !RaylibRenderer.SaveScreenshot(path))
+            {
+                host.Log.Info($"Window: could not save the screenshot {path}");
+                screenshotFailed = true;
+            }
+            Raylib.EndDrawing();
+            if (drawn == 1) host.Log.Info($"Window: first frame {StartupMilliseconds():0} ms after start");
+        }
+
+        if (screenshotFailed) return 1;
+        // A run of a set number of frames is a check, as in the headless runner.
+        return frames is not null && host.Log.ErrorCount > 0 ? 1 : 0;
+    }
+
+    private static WindowHandle? OpenWindow(LaunchOptions options)
+    {
+        ConfigFlags flags = ConfigFlags.ResizableWindow;
+        if (!options.Fast) flags |= ConfigFlags.VSyncHint;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(options.Window.Width, options.Window.Height, "Kumelo");
+        if (!Raylib.IsWindowReady()) return null;
+        // Esc is the game's back key, not a way out.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(WindowSize.Smallest, WindowSize.Smallest * 9 / 16);
+        int refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
+        // Without vsync (a virtual display, a driver that ignores it) the cap keeps the loop from spinning.
+        Raylib.SetTargetFPS(options.Fast ? 0 : refresh > 0 ? refresh : 60);
+        if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
+        return new WindowHandle();
+    }
+
+    private static double StartupMilliseconds()
+    {
+        using Process self = Process.GetCurrentProcess();
+        return (DateTime.Now - self.StartTime).TotalMilliseconds;
+    }
+
+    private sealed class WindowHandle : IDisposable
+    {
+        public void Dispose() => Raylib.CloseWindow();
+    }
+}
