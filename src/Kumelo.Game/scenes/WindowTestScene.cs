@@ -3,8 +3,9 @@ using Kumelo.Engine;
 
 namespace Kumelo.Game.Scenery;
 
-/// "WindowTest": a still picture whose pixels the window test knows in advance: a 4:3 camera (so the window
-/// letterboxes), a plain sky, one sprite of four coloured quarters at (3, 2) and a panel in the bottom-left corner.
+/// "WindowTest": a picture whose pixels the window test knows in advance: a 4:3 camera (so the window
+/// letterboxes), a plain sky, one sprite of four coloured quarters at (3, 2), a panel in the bottom-left corner,
+/// and a block of the sprite's texture repainted after the first frames, which only a partial upload can show.
 public sealed class WindowTestScene : SceneDefinition
 {
     public static readonly Vector2 MarkerAt = new(3f, 2f);
@@ -15,6 +16,10 @@ public sealed class WindowTestScene : SceneDefinition
     public static readonly Color TopLeft = Color.FromHex("#7EE0B5");
     public static readonly Color TopRight = Color.FromHex("#FF9EB5");
     public static readonly Color Panel = Color.FromHex("#FFD34E");
+    public static readonly Color Repainted = Color.White;
+    /// In texture pixels from the bottom-left, inside the top-right quarter and off its centre row.
+    public static readonly RectInt RepaintedBlock = new(120, 60, 60, 20);
+    public const int RepaintOnFrame = 5;
 
     public override string Name => "WindowTest";
 
@@ -26,7 +31,9 @@ public sealed class WindowTestScene : SceneDefinition
         camera.BackgroundColor = Sky;
 
         SceneObject marker = scene.Create("Marker", MarkerAt.X, MarkerAt.Y);
-        marker.Add<SpriteRenderer>(r => r.Sprite = Sprite.FromTexture(QuartersTexture()));
+        Texture quarters = QuartersTexture();
+        marker.Add<SpriteRenderer>(r => r.Sprite = Sprite.FromTexture(quarters));
+        marker.Add<Repaint>(r => r.Target = quarters);
 
         SceneObject canvas = scene.Create("Canvas");
         canvas.Add<Canvas>();
@@ -63,5 +70,21 @@ public sealed class WindowTestScene : SceneDefinition
         }
         t.Apply();
         return t;
+    }
+
+    /// Paints <see cref="RepaintedBlock"/> once the texture has been drawn a few times.
+    public sealed class Repaint : Component
+    {
+        public Texture? Target;
+        private int _frames;
+
+        protected override void OnFrame()
+        {
+            if (++_frames != RepaintOnFrame || Target is null) return;
+            var block = new Color[RepaintedBlock.Width * RepaintedBlock.Height];
+            block.AsSpan().Fill(Repainted);
+            Target.SetPixels(RepaintedBlock, block);
+            Target.Apply();
+        }
     }
 }

@@ -1,0 +1,38 @@
+namespace Kumelo.Desktop.Tests;
+
+/// The built program as a user starts it (no display needed).
+public sealed class ProgramTests : IDisposable
+{
+    private readonly KumeloProcess _kumelo = new();
+
+    public void Dispose() => _kumelo.Dispose();
+
+    [Fact]
+    public void Help_lists_every_option_on_a_line_of_its_own()
+    {
+        KumeloProcess.Result run = _kumelo.Run(["--help"]);
+
+        Assert.Equal(0, run.ExitCode);
+        string[] options =
+        [
+            "--scene", "--headless", "--fast", "--frames", "--screenshot", "--seed", "--window", "--fullscreen",
+            "--settings-dir", "--offline", "--no-gate", "--no-ads", "--config-url", "--config-end-url", "--zoneb-url",
+            "--probe-url", "--privacy-host", "--publisher-host", "--store-web",
+        ];
+        string[] lines = run.Out.Split('\n');
+        foreach (string option in options)
+            Assert.Single(lines, l => l.TrimStart().StartsWith(option + " ", StringComparison.Ordinal) && l.Trim().Length > option.Length + 10);
+    }
+
+    [Theory]
+    [InlineData("--window", "big")]
+    [InlineData("--frames", "-3")]
+    [InlineData("--no-such-option", "1")]
+    public void A_bad_command_line_exits_with_2_and_says_why(string option, string value)
+    {
+        KumeloProcess.Result run = _kumelo.Run([option, value, "--headless", "--fast"]);
+
+        Assert.Equal(2, run.ExitCode);
+        Assert.Contains(option, run.Err, StringComparison.Ordinal);
+    }
+}

@@ -1,0 +1,128 @@
+using System.Numerics;
+using Kumelo.Engine;
+using Kumelo.Game.Scenery;
+using StbImageSharp;
+
+namespace Kumelo.Desktop.Tests;
+
+/// The real window under Xvfb with Mesa's software renderer: the built program draws a scene and saves a screenshot.
+public sealed class WindowTests : IClassFixture<VirtualDisplay>, IDisposable
+{
+    private readonly VirtualDisplay _display;
+    private readonly KumeloProcess _kumelo = new();
+
+    public WindowTests(VirtualDisplay display) => _display = display;
+
+    public void Dispose() => _kumelo.Dispose();
+
+    /// A window of the given size letterboxes the 4:3 scene; the view's rectangle in window pixels follows.
+    [SkippableTheory]
+    [InlineData(1280, 720, 160, 0, 960, 720)]
+    [InlineData(800, 600, 0, 0, 800, 600)]
+    [InlineData(640, 800, 0, 160, 640, 480)]
+    public void The_scene_is_drawn_where_the_camera_puts_it(int windowW, int windowH, int viewX, int viewY, int viewW, int viewH)
+    {
+        string shot = Path.Combine(_kumelo.Scratch, $"window-{windowW}x{windowH}.png");
+
+        KumeloProcess.Result run = RunWindow(["--scene", "WindowTest", "--frames", "30", "--screenshot", shot, "--window", $"{windowW}x{windowH}"]);
+
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Err}");
+        Picture picture = Picture.Load(shot);
+        Assert.Equal((windowW, windowH), (picture.Width, picture.Height));
+        Assert.True(picture.DistinctColours() >= 6, "the picture looks blank");
+
+        float unit = viewH / 10f;
+        float Wx(float worldX) => viewX + viewW / 2f + worldX * unit;
+        float Wy(float worldY) => viewY + viewH / 2f - worldY * unit;
+        Vector2 m = WindowTestScene.MarkerAt;
+
+        if (viewX > 0) picture.AssertColour(viewX / 2, windowH / 2, Color.Black, "bar left of the view");
+        if (viewY > 0) picture.AssertColour(windowW / 2, viewY / 2, Color.Black, "bar above the view");
+        picture.AssertColour((int)Wx(-4f), (int)Wy(-2f), WindowTestScene.Sky, "sky");
+        picture.AssertColour((int)Wx(m.X - 0.5f), (int)Wy(m.Y - 0.25f), WindowTestScene.BottomLeft, "bottom-left quarter");
+        picture.AssertColour((int)Wx(m.X + 0.5f), (int)Wy(m.Y - 0.25f), WindowTestScene.BottomRight, "bottom-right quarter");
+        picture.AssertColour((int)Wx(m.X - 0.5f), (int)Wy(m.Y + 0.25f), WindowTestScene.TopLeft, "top-left quarter");
+        picture.AssertColour((int)Wx(m.X + 0.9f), (int)Wy(m.Y + 0.4f), WindowTestScene.TopRight, "top-right quarter outside the repainted block");
+        picture.AssertColour((int)Wx(m.X + 1.15f), (int)Wy(m.Y), WindowTestScene.Sky, "sky just right of the sprite");
+
+        // The repainted block, in texture pixels from the bottom-left of the 200 × 100 texture (100 per unit).
+        RectInt b = WindowTestScene.RepaintedBlock;
+        float blockX = m.X - 1f + (b.X + b.Width / 2f) / 100f, blockY = m.Y - 0.5f + (b.Y + b.Height / 2f) / 100f;
+        picture.AssertColour((int)Wx(blockX), (int)Wy(blockY), WindowTestScene.Repainted, "block written after the first upload");
+
+        float s = viewH / 720f;
+        picture.AssertColour((int)(viewX + 80 * s), (int)(viewY + viewH - 50 * s), WindowTestScene.Panel, "panel 20 px from the bottom-left corner");
+    }
+
+    [SkippableTheory]
+    [InlineData("pcm.!default { type null }", false)]
+    [InlineData("# no devices at all", true)]
+    public void The_game_runs_with_or_without_a_sound_device(string alsaConfig, bool saysSilent)
+    {
+        Skip.If(!saysSilent && !AlsaLibraryPresent(), "libasound2 is not installed, so no ALSA device can open");
+        string config = Path.Combine(_kumelo.Scratch, "asound.conf");
+        File.WriteAllText(config, alsaConfig + "\n");
+
+        KumeloProcess.Result run = RunWindow(["--scene", "Home", "--frames", "20", "--fast"], alsaConfig: config);
+
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Err}");
+        int lines = run.Err.Split('\n').Count(l => l.Trim() == "Audio: no sound device; playing silently");
+        Assert.Equal(saysSilent ? 1 : 0, lines);
+    }
+
+    private static bool AlsaLibraryPresent() =>
+        new[] { "/usr/lib/x86_64-linux-gnu", "/lib/x86_64-linux-gnu", "/usr/lib/aarch64-linux-gnu", "/lib/aarch64-linux-gnu", "/usr/lib64", "/usr/lib" }
+            .Any(d => File.Exists(Path.Combine(d, "libasound.so.2")));
+
+    private KumeloProcess.Result RunWindow(string[] args, string? alsaConfig = null)
+    {
+        Skip.If(_display.Display is null, $"no virtual display: {_display.Problem}");
+        if (alsaConfig is null)
+        {
+            alsaConfig = Path.Combine(_kumelo.Scratch, "asound-null.conf");
+            File.WriteAllText(alsaConfig, "pcm.!default { type null }\n");
+        }
+        return _kumelo.Run([.. args, "--settings-dir", Path.Combine(_kumelo.Scratch, "settings")], new Dictionary<string, string>
+        {
+            ["DISPLAY"] = _display.Display!,
+            ["LIBGL_ALWAYS_SOFTWARE"] = "1",
+            // Only the device the test chose: no desktop sound server, no real card.
+            ["ALSA_CONFIG_PATH"] = alsaConfig,
+            ["PULSE_SERVER"] = "unix:/nonexistent/kumelo-test",
+        });
+    }
+
+    private sealed class Picture(int width, int height, byte[] rgba)
+    {
+        public int Width { get; } = width;
+        public int Height { get; } = height;
+
+        public static Picture Load(string file)
+        {
+            Assert.True(File.Exists(file), $"no screenshot at {file}");
+            using FileStream s = File.OpenRead(file);
+            ImageResult img = ImageResult.FromStream(s, ColorComponents.RedGreenBlueAlpha);
+            return new Picture(img.Width, img.Height, img.Data);
+        }
+
+        public Color32 At(int x, int y)
+        {
+            int i = (y * Width + x) * 4;
+            return new Color32(rgba[i], rgba[i + 1], rgba[i + 2], rgba[i + 3]);
+        }
+
+        public int DistinctColours()
+        {
+            var seen = new HashSet<int>();
+            for (int i = 0; i < rgba.Length; i += 4 * 97) seen.Add(rgba[i] << 16 | rgba[i + 1] << 8 | rgba[i + 2]);
+            return seen.Count;
+        }
+
+        public void AssertColour(int x, int y, Color expected, string what)
+        {
+            Color32 e = expected.ToColor32(), a = At(x, y);
+            bool close = Math.Abs(e.R - a.R) <= 3 && Math.Abs(e.G - a.G) <= 3 && Math.Abs(e.B - a.B) <= 3;
+            Assert.True(close, $"{what} at ({x}, {y}): expected {e}, found {a}");
+        }
+    }
+}
