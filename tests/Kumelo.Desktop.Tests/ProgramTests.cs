@@ -35,4 +35,18 @@ public sealed class ProgramTests : IDisposable
         Assert.Equal(2, run.ExitCode);
         Assert.Contains(option, run.Err, StringComparison.Ordinal);
     }
+
+    [Theory]
+    [InlineData(null)]
+    [InlineData(":231")]
+    public void Without_a_reachable_display_the_window_gives_up_with_a_message_instead_of_crashing(string? display)
+    {
+        var env = new Dictionary<string, string>();
+        if (display is not null) env["DISPLAY"] = display;
+
+        KumeloProcess.Result run = _kumelo.Run(["--frames", "1", "--settings-dir", Path.Combine(_kumelo.Scratch, "settings")], env);
+
+        Assert.Equal(1, run.ExitCode);
+        Assert.Contains("cannot open a window", run.Err, StringComparison.Ordinal);
+    }
 }

@@ -5,8 +5,8 @@ using RlColor = Raylib_cs.Color;
 
 namespace Kumelo.Desktop.Window;
 
-/// Draws the engine's frames into the current Raylib window: black bars, the camera's background, the world
-/// pictures back to front, then the canvases and overlays, all clipped to the letterboxed view.
+/// Draws the engine's frames into the current Raylib window: the camera's background, the world pictures back to
+/// front, then the canvases and overlays, clipped to the letterboxed view, and black bars around it.
 internal sealed class RaylibRenderer : IRenderBackend, IDisposable
 {
     private const int RoundedSegments = 12;
@@ -24,9 +24,11 @@ internal sealed class RaylibRenderer : IRenderBackend, IDisposable
     public void Draw(RenderFrame frame)
     {
         ViewRect view = View;
-        Raylib.ClearBackground(RlColor.Black);
-        Raylib.BeginScissorMode(view.X, view.Y, view.Width, view.Height);
-        Raylib.DrawRectangle(view.X, view.Y, view.Width, view.Height, ToRaylib(frame.Background));
+        int windowW = Raylib.GetScreenWidth(), windowH = Raylib.GetScreenHeight();
+        bool letterboxed = view.X > 0 || view.Y > 0 || view.Width < windowW || view.Height < windowH;
+        // Clearing to the background is free; a full-window quad is not, under a software renderer especially.
+        Raylib.ClearBackground(ToRaylib(frame.Background with { A = 1f }));
+        if (letterboxed) Raylib.BeginScissorMode(view.X, view.Y, view.Width, view.Height);
 
         var projection = new WorldProjection(view, frame.CameraPosition, frame.OrthographicSize, frame.Aspect);
         foreach (ref readonly DrawItem item in frame.World.Items)
@@ -38,8 +40,20 @@ internal sealed class RaylibRenderer : IRenderBackend, IDisposable
 
         foreach (ref readonly UiItem item in frame.Ui.Items) DrawUi(item, view);
 
-        Raylib.EndScissorMode();
+        if (letterboxed)
+        {
+            Raylib.EndScissorMode();
+            DrawBars(view, windowW, windowH);
+        }
         _textures.EndFrame();
+    }
+
+    private static void DrawBars(ViewRect view, int windowW, int windowH)
+    {
+        Raylib.DrawRectangle(0, 0, windowW, view.Y, RlColor.Black);
+        Raylib.DrawRectangle(0, view.Y + view.Height, windowW, windowH - view.Y - view.Height, RlColor.Black);
+        Raylib.DrawRectangle(0, view.Y, view.X, view.Height, RlColor.Black);
+        Raylib.DrawRectangle(view.X + view.Width, view.Y, windowW - view.X - view.Width, view.Height, RlColor.Black);
     }
 
     private void DrawUi(in UiItem item, ViewRect view)

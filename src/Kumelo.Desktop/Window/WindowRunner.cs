@@ -20,10 +20,15 @@ public static class WindowRunner
             logFile.Write(line);
         }
 
+        if (DisplayCheck.Problem() is { } problem)
+        {
+            Console.Error.WriteLine($"kumelo: cannot open a window: {problem}; --headless runs without one");
+            return 1;
+        }
         using var window = OpenWindow(options);
         if (window is null)
         {
-            Console.Error.WriteLine("kumelo: cannot open a window (no display?); --headless runs without one");
+            Console.Error.WriteLine("kumelo: cannot open a window; --headless runs without one");
             return 1;
         }
 
