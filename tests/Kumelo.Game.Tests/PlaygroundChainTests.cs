@@ -1,0 +1,52 @@
+using System.Numerics;
+using Kumelo.Engine;
+using Kumelo.Game.Scenery;
+using Kumelo.Game.Shell;
+using Kumelo.Testing;
+
+namespace Kumelo.Game.Tests;
+
+public sealed class PlaygroundChainTests : IDisposable
+{
+    private readonly GameRig _rig;
+
+    public PlaygroundChainTests()
+    {
+        GameManager.ResetForTests();
+        _rig = GameRig.WithScenes(BuildList.Scenes, "Playground");
+        _rig.Host.Render.Layers.Define(Layers.BackToFront);
+        _rig.StepFrames(1);
+    }
+
+    public void Dispose() => _rig.Dispose();
+
+    private SceneObject Named(string name) => _rig.Host.Objects.Single(o => o.Name == name);
+
+    private void PutOnPlate(string food) => Named(food).Transform.SetParent(Named("ChainPlate").Transform);
+
+    [Fact]
+    public void Both_foods_on_the_plate_bring_the_juice_and_the_next_button_which_leaves_through_loading()
+    {
+        SceneObject juice = Named("ChainJuice"), next = Named("ChainNext");
+        Vector3 juiceHome = juice.Transform.Position;
+
+        PutOnPlate("ChainToast");
+        _rig.StepSeconds(0.5f);
+        Assert.False(juice.ActiveSelf);
+
+        PutOnPlate("ChainApple");
+        _rig.StepFrames(3);
+        Assert.DoesNotContain(_rig.Host.Objects, o => o.Name == "ChainPlateSparkle");
+        Assert.True(juice.ActiveSelf);
+        Assert.True(juice.Transform.Position.Y < juiceHome.Y - 1f, "the juice is still flying in from below");
+
+        _rig.StepSeconds(1.1f);
+        Assert.Equal(juiceHome, juice.Transform.Position);
+        _rig.Tap(next.Transform.Position.X, next.Transform.Position.Y);
+        _rig.StepSeconds(1.1f);
+
+        Assert.Equal("Loading", Scenes.CurrentName);
+        Assert.Equal("Choose", GameManager.nextLevelname);
+        Assert.Equal(0, _rig.HandlerErrors);
+    }
+}
