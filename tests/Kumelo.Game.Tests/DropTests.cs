@@ -1,6 +1,7 @@
 using System.Numerics;
 using Kumelo.Engine;
 using Kumelo.Game.DragDrop;
+using Kumelo.Game.Scenery;
 using Kumelo.Testing;
 
 namespace Kumelo.Game.Tests;
@@ -321,6 +322,26 @@ public class DropTests
         Assert.True(s.Food.IsAlive);
         StepUntil(s.Rig, claimed + 1.05f);
         Assert.False(s.Food.IsAlive);
+    }
+
+    [Theory]
+    [InlineData("Banana", 2.1f)]
+    [InlineData("Spoon", 1.1f)]
+    public void In_the_playground_food_let_go_on_Kumis_mouth_is_eaten_with_a_sound_and_a_star(string food, float seconds)
+    {
+        using var rig = GameRig.WithScenes(BuildList.Scenes, "Playground");
+        rig.Host.Render.Layers.Define(Layers.BackToFront);
+        rig.StepFrames(1);
+        SceneObject item = SceneObject.Find(food)!;
+        Vector3 mouth = SceneObject.Find("Mouth")!.Transform.Position;
+
+        rig.DragAndDrop(item.Transform.Position.XY(), mouth.XY());
+        rig.StepSeconds(seconds);
+
+        Assert.False(item.IsAlive);
+        Assert.Single(rig.Host.Audio.OneShotLog);
+        Assert.NotNull(SceneObject.Find("StarBurst(Clone)"));
+        Assert.Equal(0, rig.HandlerErrors);
     }
 
     /// Stands in for the engine's animator: the drop only switches it on and off.
