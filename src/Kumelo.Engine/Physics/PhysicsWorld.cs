@@ -23,6 +23,7 @@ public sealed class PhysicsWorld
 
     private List<Pair> _current = [];
     private List<Pair> _previous = [];
+    private readonly List<Pair> _reporting = [];
     private readonly HashSet<long> _currentKeys = [];
     private readonly HashSet<long> _previousKeys = [];
     private int _nextId;
@@ -173,12 +174,22 @@ public sealed class PhysicsWorld
             if (_currentKeys.Contains(p.Key)) continue;
             Notify(p.A, p.B, Handler.ContactExit);
         }
-        foreach (Pair p in _current)
+        // A handler may switch a collider off, which drops its pairs from the current list: walk a copy, and
+        // skip the pairs that have been dropped since.
+        _reporting.Clear();
+        _reporting.AddRange(_current);
+        foreach (Pair p in _reporting)
         {
-            if (!p.A.IsLive || !p.B.IsLive) continue;
-            Notify(p.A, p.B, _previousKeys.Contains(p.Key) ? Handler.ContactStay : Handler.ContactEnter);
+            if (!IsTouching(p)) continue;
+            Handler handler = _previousKeys.Contains(p.Key) ? Handler.ContactStay : Handler.ContactEnter;
+            Dispatch(p.A.OwnerObject, p.B, handler);
+            // The first side may have switched a collider off: the other side has then heard the exit instead.
+            if (IsTouching(p)) Dispatch(p.B.OwnerObject, p.A, handler);
         }
+        _reporting.Clear();
     }
+
+    private bool IsTouching(Pair p) => _currentKeys.Contains(p.Key) && p.A.IsLive && p.B.IsLive;
 
     /// Ends every contact of a collider that is being switched off or destroyed, reporting "left" to both sides.
     internal void DropContacts(Collider2D c)
