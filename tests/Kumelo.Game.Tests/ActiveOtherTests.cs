@@ -1,6 +1,7 @@
 using System.Numerics;
 using Kumelo.Engine;
 using Kumelo.Game.Activation;
+using Kumelo.Game.DragDrop;
 using Kumelo.Testing;
 using static Kumelo.Game.Activation.ActiveOther.ACTIVEMODE;
 
@@ -252,6 +253,50 @@ public sealed class ActiveOtherTests : IDisposable
         Assert.True(_rig.Logged("AcTIVEJuice"));
     }
 
+    [Fact]
+    public void A_flown_in_item_takes_its_landing_point_as_home_and_glides_back_there()
+    {
+        SceneObject cup = Hidden("Cup", 3f, 0f);
+        cup.Add<BoxCollider2D>(c => c.Size = new Vector2(1f, 1f));
+        cup.Add<Drag>(d => d.speedMoveBack = 20f);
+        Rule(a =>
+        {
+            a.ActiveOnStart = true;
+            a.useFlyEffect = true;
+            a.invisionOffset = new Vector3(0f, -8f, 0f);
+            a.visionOffset = new Vector3(-1f, 0f, 0f);
+            a.thing2controls = [cup];
+            a.action2controls = [ACTIVE];
+        });
+        _rig.StepSeconds(1.1f);
+        Assert.Equal(new Vector3(2f, 0f, 0f), cup.Get<Drag>()!.getStartPos());
+
+        _rig.DragAndDrop(new Vector2(2f, 0f), new Vector2(-4f, 2f));
+        _rig.StepSeconds(1f);
+
+        Assert.Equal(new Vector3(2f, 0f, 0f), cup.Transform.Position);
+    }
+
+    [Fact]
+    public void Active_drag_makes_an_item_draggable_from_where_it_now_stands()
+    {
+        SceneObject sock = _rig.CreateBox("Sock", -2f, 0f);
+        Drag drag = sock.Add<Drag>(d => d.speedMoveBack = 20f);
+        drag.Enabled = false;
+        sock.Transform.Position = new Vector3(1f, 1f, 0f); // moved by something else while it could not be dragged
+        ActiveOther rule = Rule(a => { a.thing2controls = [sock]; a.action2controls = [ACTIVEDRAG]; });
+        _rig.StepFrames(1);
+
+        _rig.DragAndDrop(new Vector2(1f, 1f), new Vector2(4f, 1f));
+        Assert.Equal(new Vector3(1f, 1f, 0f), sock.Transform.Position);
+
+        rule.ActiveThing();
+        _rig.DragAndDrop(new Vector2(1f, 1f), new Vector2(4f, 1f), frames: 5);
+        Assert.True(sock.Transform.Position.X > 2f, "it follows the finger now");
+        _rig.StepSeconds(1f);
+        Assert.Equal(new Vector3(1f, 1f, 0f), sock.Transform.Position);
+    }
+
     [Theory]
     [InlineData(DISACTIVE)]
     [InlineData(DESTROY)]
@@ -287,7 +332,7 @@ public sealed class ActiveOtherTests : IDisposable
 
     // ---- a broken chain ----
 
-    public static TheoryData<string> Breaks() => ["no action", "empty entry", "destroyed entry", "no collider"];
+    public static TheoryData<string> Breaks() => ["no action", "empty entry", "destroyed entry", "no collider", "no drag"];
 
     [Theory]
     [MemberData(nameof(Breaks))]
@@ -297,7 +342,7 @@ public sealed class ActiveOtherTests : IDisposable
         SceneObject? middle = broken switch
         {
             "empty entry" => null,
-            "no collider" => _rig.Create("Plain"),
+            "no collider" or "no drag" => _rig.Create("Plain"),
             _ => _rig.CreateBox("Box"),
         };
         if (broken == "destroyed entry")
@@ -310,7 +355,12 @@ public sealed class ActiveOtherTests : IDisposable
             a.ActiveOnStart = true;
             a.DestroyMeAfterActive = true;
             a.thing2controls = [before, middle, after];
-            a.action2controls = broken == "no action" ? [DISACTIVE] : [DISACTIVE, DISACTIVECOLLIDER, DISACTIVE];
+            a.action2controls = broken switch
+            {
+                "no action" => [DISACTIVE],
+                "no drag" => [DISACTIVE, ACTIVEDRAG, DISACTIVE],
+                _ => [DISACTIVE, DISACTIVECOLLIDER, DISACTIVE],
+            };
         });
 
         _rig.StepFrames(2);

@@ -22,7 +22,8 @@ public sealed class PlaygroundChainTests : IDisposable
 
     private SceneObject Named(string name) => _rig.Host.Objects.Single(o => o.Name == name);
 
-    private void PutOnPlate(string food) => Named(food).Transform.SetParent(Named("ChainPlate").Transform);
+    private void DropOnPlate(string food) =>
+        _rig.DragAndDrop(Named(food).Transform.Position.XY(), Named("ChainPlate").Transform.Position.XY());
 
     [Fact]
     public void Both_foods_on_the_plate_bring_the_juice_and_the_next_button_which_leaves_through_loading()
@@ -30,12 +31,15 @@ public sealed class PlaygroundChainTests : IDisposable
         SceneObject juice = Named("ChainJuice"), next = Named("ChainNext");
         Vector3 juiceHome = juice.Transform.Position;
 
-        PutOnPlate("ChainToast");
-        _rig.StepSeconds(0.5f);
+        DropOnPlate("ChainToast");
+        _rig.StepSeconds(1.5f);
+        Assert.Equal("ChainPlate", Named("ChainToast").Transform.Parent!.SceneObject.Name);
         Assert.False(juice.ActiveSelf);
 
-        PutOnPlate("ChainApple");
-        _rig.StepFrames(3);
+        DropOnPlate("ChainApple");
+        _rig.StepSeconds(0.9f);
+        Assert.NotNull(SceneObject.Find("ChainPlateSparkle"));
+        _rig.StepSeconds(0.2f);
         Assert.DoesNotContain(_rig.Host.Objects, o => o.Name == "ChainPlateSparkle");
         Assert.True(juice.ActiveSelf);
         Assert.True(juice.Transform.Position.Y < juiceHome.Y - 1f, "the juice is still flying in from below");

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kumelo.Engine;
+using Kumelo.Game.DragDrop;
 
 namespace Kumelo.Game.Activation;
 
@@ -124,7 +125,7 @@ public sealed class ActiveOther : Component
     public void activeThing(SceneObject temp)
     {
         Log.Info("AcTIVE" + temp.Name);
-        // PENDING-DRAG: re-home temp's Drag here
+        temp.Get<Drag>()?.ReUpdate();
         temp.SetActive(true);
     }
 
@@ -158,7 +159,9 @@ public sealed class ActiveOther : Component
             case ACTIVEMODE.DESTROY:
                 Remove(Required(thing, i));
                 break;
-            // PENDING-DRAG: ACTIVEDRAG
+            case ACTIVEMODE.ACTIVEDRAG:
+                FreeForDragging(Required(thing, i));
+                break;
         }
     }
 
@@ -186,6 +189,13 @@ public sealed class ActiveOther : Component
     {
         if (useFlyEffect) FlyTo(thing, thing.Transform.Position + invisionOffset, nameof(DelThing));
         else SceneObject.Destroy(thing);
+    }
+
+    private static void FreeForDragging(SceneObject thing)
+    {
+        Drag drag = thing.Get<Drag>() ?? throw new InvalidOperationException($"\"{thing.Name}\" has no Drag");
+        drag.ReUpdate();
+        drag.Enabled = true;
     }
 
     // Completions come back to this component's own object, with the controlled object as the argument.

@@ -1,45 +1,53 @@
 using System.Numerics;
 using Kumelo.Engine;
 using Kumelo.Game.Activation;
+using Kumelo.Game.DragDrop;
 using Kumelo.Game.Shell;
 using static Kumelo.Game.Activation.ActiveOther.ACTIVEMODE;
 
 namespace Kumelo.Game.Scenery;
 
-/// Playground corner: a small activation chain and a next button (bottom of the screen).
-/// Both foods onto the plate, the plate's sparkle goes, the juice and the next button fly in,
-/// and the button leaves through the loading screen.
+/// Playground corner: a small activation chain and a next button (bottom of the screen, right of the foods
+/// that are fed to Kumi). Both foods of the tray onto the plate, the plate's sparkle goes, the juice and the
+/// next button fly in, and the button leaves through the loading screen.
 public static class PlaygroundChainArea
 {
     private const float Row = -3.75f;
+    private const float ItemScale = 0.8f;
 
     public static void Build(SceneBuilder scene)
     {
-        SceneObject plate = Plate(scene);
-        SceneObject sparkle = scene.SpriteObject("ChainPlateSparkle", "effects/sparkle", -2.5f, Row + 0.9f, order: 2);
-        SceneObject tray = scene.Create("ChainTray", -6.5f, Row);
-        Food(scene, "ChainToast", "food/toast", -7.5f, tray);
-        Food(scene, "ChainApple", "food/apple", -5.5f, tray);
+        SceneObject burst = StarBurst(scene);
+        SceneObject plate = Plate(scene, 4.3f);
+        SceneObject sparkle = scene.SpriteObject("ChainPlateSparkle", "effects/sparkle", 4.3f, Row + 0.8f, layer: Layers.Effects);
+        SceneObject tray = scene.Create("ChainTray", 1.2f, Row);
+        Food(scene, "ChainToast", "food/toast", 0.5f, tray, plate);
+        Food(scene, "ChainApple", "food/apple", 1.9f, tray, plate);
 
-        SceneObject juice = scene.SpriteObject("ChainJuice", "food/juice", 1.5f, Row);
+        SceneObject juice = scene.SpriteObject("ChainJuice", "food/juice", 6.3f, Row);
+        juice.Transform.LocalScale = new Vector3(ItemScale, ItemScale, 1f);
         juice.SetActive(false);
-        SceneObject next = NextButton(scene);
+        SceneObject next = NextButton(scene, 7.9f);
         next.SetActive(false);
         SceneObject arrival = Arrival(scene, juice, next);
         arrival.SetActive(false);
 
+        // The foods become the plate's children when they are claimed; the praise waits for them to land.
         plate.Add<ActiveOther>(a =>
         {
             a.ActiveIfHaveNumChild = true;
             a.numChild = 2;
             a.thing2controls = [sparkle];
             a.action2controls = [DESTROY];
-            a.winEffect = StarBurst(scene);
-            a.soundOnAction = scene.Content.Clip("good_1");
+            a.usedelay = true;
+            a.delayTime = 1f;
+            a.winEffect = burst;
+            a.soundOnAction = scene.Content.Clip("good_3");
         });
 
-        // Waits for the sparkle (the checker) to go, then hands over to the fly-in once and leaves.
-        scene.Create("ChainWaitForSparkle", 0f, Row).Add<ActiveOther>(a =>
+        // Waits for the sparkle (the checker) to go, then hands over to the fly-in once and goes itself:
+        // the checker trigger fires every frame, so the fly-in must not sit on it.
+        scene.Create("ChainWaitForSparkle", 6f, Row).Add<ActiveOther>(a =>
         {
             a.useChecker = true;
             a.ActiveIfcheckerDellAll = true;
@@ -50,23 +58,43 @@ public static class PlaygroundChainArea
         });
     }
 
-    private static SceneObject Plate(SceneBuilder scene)
+    private static SceneObject Plate(SceneBuilder scene, float x)
     {
-        SceneObject plate = scene.SpriteObject("ChainPlate", "food/plate", -2.5f, Row - 0.4f);
-        plate.Add<BoxCollider2D>(c => c.Size = new Vector2(3.2f, 1.6f));
+        SceneObject plate = scene.SpriteObject("ChainPlate", "food/plate", x, Row - 0.3f);
+        plate.Transform.LocalScale = new Vector3(ItemScale, ItemScale, 1f);
+        // Taller than the picture, so a food let go of just above the plate still lands on it.
+        plate.Add<BoxCollider2D>(c => c.Size = new Vector2(3.2f, 2.2f));
         return plate;
     }
 
-    private static void Food(SceneBuilder scene, string name, string sprite, float x, SceneObject tray)
+    private static void Food(SceneBuilder scene, string name, string sprite, float x, SceneObject tray, SceneObject plate)
     {
         SceneObject food = scene.SpriteObject(name, sprite, x - tray.Transform.Position.X, 0f, tray.Transform, order: 1);
-        food.Add<BoxCollider2D>(c => c.Size = new Vector2(1.5f, 1.5f));
+        food.Transform.LocalScale = new Vector3(ItemScale, ItemScale, 1f);
+        Vector2 picture = food.Get<SpriteRenderer>()!.Sprite!.SizeInUnits;
+        food.Add<BoxCollider2D>(c => c.Size = picture * 1.15f);
+        food.Add<Drag>(d =>
+        {
+            d.colJustInDrop = true;
+            d.changeSorterOnDrag = true;
+            d.newSortLayer = Layers.Drag;
+        });
+        food.Add<DragItemToTarget>(t =>
+        {
+            t.target = plate.Get<Collider2D>();
+            t.soundPlay = scene.Content.Clip("pop");
+            t.useMoveEffect = false;
+            t.useRangeByTargetSize = false;
+            t.onTargetRangeByManual = new Vector3(0.3f, 0f, 0f);
+            t.useOffset = false;
+            t.DelColliderOnTarget = true;
+        });
     }
 
-    // Flies in from below the screen; a copy of the chain's own rule so the fly-in fires exactly once.
+    // Shown by the checker rule; fires once when it starts, so each item flies in exactly once.
     private static SceneObject Arrival(SceneBuilder scene, SceneObject juice, SceneObject next)
     {
-        SceneObject arrival = scene.Create("ChainArrival", 1.5f, Row);
+        SceneObject arrival = scene.Create("ChainArrival", 6f, Row);
         arrival.Add<ActiveOther>(a =>
         {
             a.ActiveOnStart = true;
@@ -79,9 +107,9 @@ public static class PlaygroundChainArea
         return arrival;
     }
 
-    private static SceneObject NextButton(SceneBuilder scene)
+    private static SceneObject NextButton(SceneBuilder scene, float x)
     {
-        SceneObject next = scene.SpriteObject("ChainNext", "ui/btn_next", 5f, Row, layer: Layers.Ui);
+        SceneObject next = scene.SpriteObject("ChainNext", "ui/btn_next", x, Row, layer: Layers.Ui);
         next.Add<CircleCollider2D>(c => c.Radius = 0.8f);
         next.Add<nextScene>(n =>
         {
