@@ -16,9 +16,9 @@ public static class WinEffects
         SceneObject effect = Burst(scene, "StarBurst", 16, p =>
         {
             p.Sprites = [scene.Content.Sprite("effects/star"), scene.Content.Sprite("effects/sparkle")];
-            p.StartLifetime = new FloatRange(0.7f, 1.1f);
-            p.StartSpeed = new FloatRange(3f, 6f);
-            p.StartSize = new FloatRange(0.4f, 0.8f);
+            p.StartLifetime = new FloatRange(0.8f, 1.2f);
+            p.StartSpeed = new FloatRange(2f, 4.5f);
+            p.StartSize = new FloatRange(0.5f, 0.9f);
             p.StartRotation = new FloatRange(0f, 360f);
             p.AngularSpeed = new FloatRange(-180f, 180f);
             p.GravityModifier = 0.3f;
@@ -41,13 +41,13 @@ public static class WinEffects
     }
 
     /// A twinkle of sparkles around a point: small praise.
-    public static SceneObject Sparkles(SceneBuilder scene) => Burst(scene, "Sparkles", 12, p =>
+    public static SceneObject Sparkles(SceneBuilder scene) => Burst(scene, "Sparkles", 14, p =>
     {
         p.Sprites = [scene.Content.Sprite("effects/sparkle")];
-        p.ShapeRadius = 0.6f;
+        p.ShapeRadius = 0.8f;
         p.StartLifetime = new FloatRange(0.5f, 0.9f);
         p.StartSpeed = new FloatRange(0.3f, 1.2f);
-        p.StartSize = new FloatRange(0.5f, 1f);
+        p.StartSize = new FloatRange(1f, 1.6f);
         p.AngularSpeed = new FloatRange(-90f, 90f);
         p.ColorOverLifetime = LifetimeColor.FadeOut(from: 0.3f);
         p.SizeOverLifetime = LifetimeSize.Shrink(from: 0.5f);
@@ -61,7 +61,7 @@ public static class WinEffects
         p.StartLifetime = new FloatRange(1.6f, 2.2f);
         p.StartSpeed = new FloatRange(5f, 8f);
         p.StartDirection = new FloatRange(60f, 120f);
-        p.StartSize = new FloatRange(0.8f, 1.2f);
+        p.StartSize = new FloatRange(1.6f, 2.2f);
         p.StartRotation = new FloatRange(0f, 360f);
         p.AngularSpeed = new FloatRange(-360f, 360f);
         p.GravityModifier = 0.8f;
@@ -69,14 +69,14 @@ public static class WinEffects
     });
 
     /// Soap bubbles that rise, swell and fade.
-    public static SceneObject FoamBubbles(SceneBuilder scene) => Burst(scene, "FoamBubbles", 10, p =>
+    public static SceneObject FoamBubbles(SceneBuilder scene) => Burst(scene, "FoamBubbles", 12, p =>
     {
         p.Sprites = [scene.Content.Sprite("effects/foam_bubble")];
-        p.ShapeRadius = 0.5f;
+        p.ShapeRadius = 0.6f;
         p.StartLifetime = new FloatRange(0.8f, 1.4f);
-        p.StartSpeed = new FloatRange(0.2f, 0.8f);
+        p.StartSpeed = new FloatRange(0.3f, 1f);
         p.StartDirection = new FloatRange(45f, 135f);
-        p.StartSize = new FloatRange(0.3f, 0.6f);
+        p.StartSize = new FloatRange(0.6f, 1f);
         p.ColorOverLifetime = LifetimeColor.FadeOut(from: 0.6f);
         p.SizeOverLifetime = new LifetimeSize(0.6f, 1.2f);
     });
@@ -88,7 +88,7 @@ public static class WinEffects
         p.StartLifetime = new FloatRange(0.7f, 1f);
         p.StartSpeed = new FloatRange(3f, 5f);
         p.StartDirection = new FloatRange(50f, 130f);
-        p.StartSize = new FloatRange(0.5f, 0.8f);
+        p.StartSize = new FloatRange(0.9f, 1.3f);
         p.GravityModifier = 1f;
         p.ColorOverLifetime = LifetimeColor.FadeOut(from: 0.6f);
     });
@@ -97,11 +97,11 @@ public static class WinEffects
     public static SceneObject SmokePuffs(SceneBuilder scene) => Burst(scene, "SmokePuffs", 8, p =>
     {
         p.Sprites = [scene.Content.Sprite("effects/smoke_puff")];
-        p.ShapeRadius = 0.3f;
+        p.ShapeRadius = 0.4f;
         p.StartLifetime = new FloatRange(0.9f, 1.4f);
         p.StartSpeed = new FloatRange(0.4f, 1f);
         p.StartDirection = new FloatRange(60f, 120f);
-        p.StartSize = new FloatRange(0.5f, 0.8f);
+        p.StartSize = new FloatRange(0.8f, 1.2f);
         p.StartRotation = new FloatRange(0f, 360f);
         p.AngularSpeed = new FloatRange(-40f, 40f);
         p.StartColor = Color.White.WithAlpha(0.9f);
