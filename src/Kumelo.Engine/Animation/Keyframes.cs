@@ -20,8 +20,6 @@ internal sealed class Keyframes<T>
         for (int i = 0; i < sorted.Length; i++) (_times[i], _values[i]) = sorted[i];
     }
 
-    public int Count => _times.Length;
-
     public T this[int index] => _values[index];
 
     /// The last key at or before <paramref name="time"/> (the first key before it), and how far the time lies towards the next key.
