@@ -113,6 +113,36 @@ public sealed class ActiveOtherTests : IDisposable
     }
 
     [Fact]
+    public void An_animator_that_stops_fires_once()
+    {
+        ActiveOther rule = Rule(a => a.ActiveIfAnimationZero = true, "Curtain");
+        Animator animator = rule.SceneObject.Add<Animator>();
+        _rig.StepFrames(3);
+        Assert.Equal(0, Firings);
+
+        animator.Speed = 0f;
+        _rig.StepFrames(3);
+        animator.Speed = 1f;
+        _rig.StepFrames(1);
+        animator.Speed = 0f;
+        _rig.StepFrames(3);
+
+        Assert.Equal(1, Firings);
+    }
+
+    [Fact]
+    public void A_missing_animator_stops_the_later_checks_of_that_frame()
+    {
+        Rule(a => { a.ActiveIfAnimationZero = true; a.useChecker = true; a.ActiveIfcheckerDellAll = true; });
+        Rule(a => { a.ActiveIfAnimationZero = true; a.ActiveIfNoChild = true; }, "Earlier"); // checks before it still run
+
+        _rig.StepFrames(3);
+
+        Assert.Equal(1, Firings);
+        Assert.Equal(6, _rig.HandlerErrors);
+    }
+
+    [Fact]
     public void Several_frame_checks_can_fire_in_the_same_frame()
     {
         Rule(a => { a.ActiveIfNoChild = true; a.ActiveIfHaveNumChild = true; a.numChild = 0; a.useChecker = true; a.ActiveIfcheckerDellAll = true; });

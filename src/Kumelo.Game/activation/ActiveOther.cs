@@ -55,6 +55,9 @@ public sealed class ActiveOther : Component
     internal bool showEndOnce = true;
     private bool onTarget;
 
+    /// The connectivity probe, kept by the closing-menus step once it has looked for it.
+    internal Component? Connect;
+
     /// The step run by ACTIVE entries of a component with <see cref="isEnd"/>; none means a game's end shows no menus.
     public static IClosingMenus? ClosingMenus { get; set; }
 
@@ -77,6 +80,11 @@ public sealed class ActiveOther : Component
         {
             Log.Info(Name + "NUM ACTIVE");
             ActiveIfHaveNumChild = false;
+            ActiveThing();
+        }
+        if (ActiveIfAnimationZero && GetComponent<Animator>()!.Speed == 0f)
+        {
+            ActiveIfAnimationZero = false;
             ActiveThing();
         }
         if (useChecker && ActiveIfcheckerDellAll && AllCheckersGone()) ActiveThing();
