@@ -25,17 +25,8 @@ public class OnlineFixture : IDisposable
     }
 
     public LoopbackServer Server { get; }
-    public GameRig Rig { get; private set; }
+    public GameRig Rig { get; }
     public HttpWebFetch Web { get; }
-
-    /// Replaces the rig (for tests that need a build list); the fetch stays on the loopback server.
-    public GameRig UseRig(GameRig rig)
-    {
-        Rig.Dispose();
-        Rig = rig;
-        Rig.Host.Platform.Web = new HttpWebFetch(Rig.Host.Post, new WebFetchLimits { Timeout = ShortTimeout, UseProxy = false });
-        return Rig;
-    }
 
     /// Steps frames until <paramref name="done"/> holds; fails after a few real seconds.
     public void StepUntil(Func<bool> done, double realSeconds = 5)
