@@ -154,11 +154,13 @@ public sealed class HttpWebFetch : IWebFetchService, IDisposable
         // The header alone says the size, so a picture too large to keep is refused before it is decoded.
         using var header = new MemoryStream(bytes, writable: false);
         if (ImageInfo.FromStream(header) is not { } info) return Outcome.Failure("not a picture");
+        // A BMP stored top row first gives its height as a negative number.
+        long width = System.Math.Abs((long)info.Width), height = System.Math.Abs((long)info.Height);
         int side = _limits.MaxPictureSide;
-        if (info.Width <= 0 || info.Height <= 0 || info.Width > side || info.Height > side)
-            return Outcome.Failure($"picture of {info.Width}×{info.Height} is over the cap of {side}×{side}");
+        if (width == 0 || height == 0 || width > side || height > side)
+            return Outcome.Failure($"picture of {width}×{height} is over the cap of {side}×{side}");
         ImageResult image = ImageResult.FromMemory(bytes, ColorComponents.RedGreenBlueAlpha);
-        if (image.Width != info.Width || image.Height != info.Height || image.Data is null
+        if (image.Width != width || image.Height != height || image.Data is null
             || image.Data.Length < image.Width * image.Height * 4)
             return Outcome.Failure("picture does not decode to its own size");
         string name = from.Segments.Length > 0 ? from.Segments[^1] : from.Host;

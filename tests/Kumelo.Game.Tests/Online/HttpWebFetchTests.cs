@@ -106,12 +106,13 @@ public sealed class HttpWebFetchTests : OnlineFixture
     }
 
     [Theory]
-    [InlineData(1, 1)]
-    [InlineData(301, 201)]
-    [InlineData(4096, 2)]
-    public void A_picture_decodes_into_a_texture_of_its_size(int width, int height)
+    [InlineData(1, 1, false)]
+    [InlineData(301, 201, false)]
+    [InlineData(4096, 2, false)]
+    [InlineData(30, 20, true)]
+    public void A_picture_decodes_into_a_texture_of_its_size(int width, int height, bool topDown)
     {
-        Server.Bytes("p.bmp", Pictures.Bmp(width, height), "image/bmp");
+        Server.Bytes("p.bmp", Pictures.Bmp(width, height, topDown), "image/bmp");
 
         WebFetch fetch = Web.GetPicture(Server.Url("p.bmp"));
         Await(fetch);
@@ -120,7 +121,7 @@ public sealed class HttpWebFetchTests : OnlineFixture
         Assert.Equal(width, fetch.Picture!.Width);
         Assert.Equal(height, fetch.Picture.Height);
         // Rows are kept bottom first: the bottom-left pixel is the blue quarter's.
-        if (width > 1 && height > 1) Assert.Equal(1f, fetch.Picture.GetPixel(0, 0).B);
+        if (width > 1 && height > 1) Assert.Equal((0f, 1f), (fetch.Picture.GetPixel(0, 0).R, fetch.Picture.GetPixel(0, 0).B));
     }
 
     public static TheoryData<string, byte[]> BadPictures() => new()

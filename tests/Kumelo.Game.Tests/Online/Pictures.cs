@@ -6,15 +6,17 @@ namespace Kumelo.Game.Tests.Online;
 public static class Pictures
 {
     /// A picture whose four quarters have four colours: top left red, top right green, bottom left blue, bottom right white.
-    public static byte[] Bmp(int width, int height)
+    /// With <paramref name="topDown"/> the rows are stored top first, as a negative height says.
+    public static byte[] Bmp(int width, int height, bool topDown = false)
     {
         int pixels = width * height * 4;
         byte[] file = new byte[54 + pixels];
-        Header(file, width, height, pixels);
+        Header(file, width, topDown ? -height : height, pixels);
         int k = 54;
-        for (int y = 0; y < height; y++)          // BMP rows go from the bottom up
+        for (int row = 0; row < height; row++)
             for (int x = 0; x < width; x++)
             {
+                int y = topDown ? height - 1 - row : row;
                 bool top = y >= height / 2, left = x < width / 2;
                 (byte r, byte g, byte b) = (top, left) switch
                 {
