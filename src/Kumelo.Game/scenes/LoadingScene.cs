@@ -16,9 +16,9 @@ public sealed class LoadingScene : SceneDefinition
         scene.Create("Loading").Add<Loading>();
 
         SceneObject imageLoad = scene.Create("ImageLoad", 0f, -0.5f);
-        imageLoad.Add<LoadingAnimationStandIn>();
         scene.SpriteObject("Sun", "backgrounds/loading_sun", -3f, 2.5f, imageLoad.Transform);
-        scene.SpriteObject("Dog", "backgrounds/loading_dog_1", 0f, -1.5f, imageLoad.Transform, order: 1);
+        scene.SpriteObject("Dog", "backgrounds/loading_dog_1", -4f, -1.5f, imageLoad.Transform, order: 1);
+        imageLoad.Add<Animator>(a => a.Controller = LoadingAnimation(scene));
 
         SceneObject canvas = scene.Create("Canvas");
         canvas.Add<Canvas>();
@@ -30,5 +30,21 @@ public sealed class LoadingScene : SceneDefinition
             i.Size = new Vector2(360f, 180f);
             i.RaycastTarget = false;
         });
+    }
+
+    // Two seconds at speed 1: the sun climbs and turns while the dog runs across; the loading screen stretches
+    // it to the count-down by the animator's speed.
+    private static AnimatorController LoadingAnimation(SceneBuilder scene)
+    {
+        Sprite dog1 = scene.Content.Sprite("backgrounds/loading_dog_1");
+        Sprite dog2 = scene.Content.Sprite("backgrounds/loading_dog_2");
+        AnimationClip clip = AnimationClip.Hold(2f)
+            .Child("Sun", sun => sun
+                .Position((0f, new Vector3(-3f, 1.5f, 0f)), (2f, new Vector3(3f, 3f, 0f)))
+                .Rotation((0f, 0f), (2f, -90f)))
+            .Child("Dog", dog => dog
+                .Position((0f, new Vector3(-4f, -1.5f, 0f)), (2f, new Vector3(4f, -1.5f, 0f)))
+                .Sprites((0f, dog1), (0.25f, dog2), (0.5f, dog1), (0.75f, dog2), (1f, dog1), (1.25f, dog2), (1.5f, dog1), (1.75f, dog2)));
+        return AnimatorController.Build().State(0, clip);
     }
 }

@@ -137,27 +137,13 @@ public sealed class Loading : Component
 
     private void PlayAnimation()
     {
-        ILoadingAnimation animation = ImageLoadAnimation();
-        animation.speed = ClipSeconds / loadTime;
+        Animator animation = ImageLoadAnimation();
+        animation.Speed = ClipSeconds / loadTime;
         animation.Enabled = true;
     }
 
     private static bool InterstitialAllowed() =>
         MyAdsManager.GetNumAdsShow() < MyAdsManager.MaxShowsPerRun && MyAdsManager.interstitial?.IsLoaded() == true;
 
-    private static ILoadingAnimation ImageLoadAnimation() => SceneObject.Find("ImageLoad")!.Get<ILoadingAnimation>()!;
-}
-
-/// What the loading screen drives on "ImageLoad": how fast the loading animation plays, and whether it plays.
-public interface ILoadingAnimation
-{
-    float speed { get; set; }
-    bool Enabled { get; set; }
-}
-
-/// Holds the speed and the switch of "ImageLoad" while the engine has no animator to play its clip: the
-/// loading pictures stand still.
-public sealed class LoadingAnimationStandIn : Component, ILoadingAnimation
-{
-    public float speed { get; set; } = 1f;
+    private static Animator ImageLoadAnimation() => SceneObject.Find("ImageLoad")!.Get<Animator>()!;
 }

@@ -167,13 +167,13 @@ public sealed class LoadingTests : IDisposable
     public void The_screen_hides_the_banner_and_plays_the_loading_animation_at_2_over_the_load_time()
     {
         Open(caseToUse: 2, loadTime: 4);
-        var animation = _rig.Host.Objects.First(o => o.Name == "ImageLoad").Get<ILoadingAnimation>()!;
+        var animation = _rig.Host.Objects.First(o => o.Name == "ImageLoad").Get<Animator>()!;
         int hidden = _ads.Banners[0].HideCalls;
 
         _rig.StepFrames();
 
         Assert.True(animation.Enabled);
-        Assert.Equal(0.5f, animation.speed, 4);
+        Assert.Equal(0.5f, animation.Speed, 4);
         Assert.Equal(hidden + 1, _ads.Banners[0].HideCalls);
     }
 
