@@ -28,6 +28,7 @@ public static class GameSetup
         host.Platform.Dialog = new ConfirmDialog(host);
         host.Platform.Options["offline"] = options.Offline ? "true" : "";
         foreach (KeyValuePair<string, string> kv in options.Extra) host.Platform.Options[kv.Key] = kv.Value;
+        OnlineServices.Install(host, options.Seed);
         return host;
     }
 
