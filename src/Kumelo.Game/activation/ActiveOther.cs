@@ -1,6 +1,7 @@
 using System.Numerics;
 using Kumelo.Engine;
 using Kumelo.Game.DragDrop;
+using Kumelo.Game.Policy;
 
 namespace Kumelo.Game.Activation;
 
@@ -56,7 +57,7 @@ public sealed class ActiveOther : Component
     private bool onTarget;
 
     /// The connectivity probe, kept by the closing-menus step once it has looked for it.
-    internal Component? Connect;
+    internal TestConnect? Connect;
 
     /// The step run by ACTIVE entries of a component with <see cref="isEnd"/>; none means a game's end shows no menus.
     public static IClosingMenus? ClosingMenus { get; set; }
