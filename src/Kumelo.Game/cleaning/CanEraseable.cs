@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Kumelo.Engine;
 
 namespace Kumelo.Game.Cleaning;
@@ -165,6 +166,7 @@ public abstract class CanEraseable : Component
         return NearestOnSegment(lineStart, dir, Vector2.Dot(dir, dir), len, point);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static Vector2 NearestOnSegment(Vector2 a, Vector2 dir, float dirDot, float len, Vector2 p)
     {
         float t = Vector2.Dot(p - a, dir) / dirDot;
