@@ -1,6 +1,7 @@
 using System.Numerics;
 using Kumelo.Engine;
 using Kumelo.Game.Cleaning;
+using Kumelo.Game.Scenery;
 using Kumelo.Testing;
 
 namespace Kumelo.Game.Tests;
@@ -194,6 +195,42 @@ public class CleaningTests
         Assert.True(d.IsAlive);
         Assert.False(rig.Logged("Im DIE"));
         Assert.Equal(new Color(0.2f, 0.6f, 1f, 1f), d.eraseTex!.GetPixel(19, 19));
+    }
+
+    [Fact]
+    public void In_the_playground_rubbing_the_dirt_and_painting_the_picture_finishes_both_and_sends_the_sponge_off()
+    {
+        using var rig = GameRig.WithScenes(BuildList.Scenes, "Playground");
+        SceneObject sponge = SceneObject.Find("CleanSponge")!;
+        ClearDust dirt = SceneObject.Find("CleanDirt")!.Get<ClearDust>()!;
+        ClearDust picture = SceneObject.Find("CleanPicture")!.Get<ClearDust>()!;
+        rig.StepFrames(1);
+
+        Scrub(rig, dirt.Transform.Position, 1.4f);
+        Assert.True(rig.Logged("Finish ClearCleanDirt"));
+        Assert.False(dirt.checkDone());
+
+        Scrub(rig, picture.Transform.Position, 1.6f);
+        Assert.True(rig.Logged("Finish Fill"));
+        Assert.True(picture.checkDone());
+        rig.StepSeconds(2.2f);
+        Assert.False(sponge.ActiveSelf);
+        Assert.True(picture.SceneObject.ActiveInScene);
+        Assert.Equal(0, rig.HandlerErrors);
+    }
+
+    /// Rubs back and forth over a square of half-size <paramref name="half"/> around a centre, row by row.
+    private static void Scrub(GameRig rig, Vector3 centre, float half)
+    {
+        var c = new Vector2(centre.X, centre.Y) + new Vector2(0.15f, 0.15f);
+        rig.Press(c + new Vector2(-half, -half));
+        for (float y = -half; y <= half + 0.01f; y += 0.4f)
+        {
+            rig.DragTo(c + new Vector2(-half, y), 4);
+            rig.DragTo(c + new Vector2(half, y), 12);
+        }
+        rig.Release();
+        rig.StepFrames(2);
     }
 
     [Fact]
