@@ -98,7 +98,8 @@ public sealed class SceneService
 
     internal void RunPendingLoad()
     {
-        if (_pending is not { } scene) return;
+        if (_pending is null) return;
+        SceneDefinition scene = _pending;
         _pending = null;
         foreach (SceneObject obj in _host.Objects.ToArray())
             if (obj.IsAlive && !obj.IsKept && obj.Transform.Parent is null)
@@ -107,6 +108,12 @@ public sealed class SceneService
         _host.Settings.SaveIfDirty();
         Current = scene;
         LoadCount++;
+        BuildScene(scene);
+    }
+
+    // Apart from the check above, so that the closure is made only when a scene really loads.
+    private void BuildScene(SceneDefinition scene)
+    {
         var builder = new SceneBuilder(_host);
         _host.Build(() =>
         {
