@@ -1,6 +1,7 @@
 using System.Numerics;
 using Kumelo.Engine;
 using Kumelo.Game.Cleaning;
+using Kumelo.Game.DragDrop;
 using Kumelo.Game.Scenery;
 using Kumelo.Testing;
 
@@ -43,13 +44,23 @@ public class CleaningTests
         return star;
     }
 
+    /// A tool the child carries by dragging it; it is the brush of the surfaces that name it.
+    private static SceneObject CarriedSponge(GameRig rig, float x, float y)
+    {
+        SceneObject sponge = rig.CreateBox("Sponge", x, y, 1.4f, 1.2f);
+        sponge.Add<Drag>();
+        return sponge;
+    }
+
+    private static Vector2 At(SceneObject obj) => new(obj.Transform.Position.X, obj.Transform.Position.Y);
+
     private static bool ColliderOn(ClearDust d) => d.Transform.Parent!.SceneObject.Get<Collider2D>()!.Enabled;
 
     [Fact]
     public void Of_three_surfaces_sharing_a_count_of_three_only_the_third_is_done_cheers_and_sends_the_tool_away()
     {
         using var rig = GameRig.Empty();
-        SceneObject tool = rig.Create("Sponge", 6f, 3f);
+        SceneObject tool = CarriedSponge(rig, 6f, 3f);
         tool.Add<ClearnDustAddIn>(c => c.numOfDust = 3);
         SceneObject hint = rig.Create("SpongeHint");
         SceneObject star = WinTemplate(rig);
@@ -60,9 +71,11 @@ public class CleaningTests
             d.WinSound = cheer;
             d.DelCheckerWhenEnd = true;
             d.checkerHint = hint;
+            d.pen = tool;
         }))];
 
-        rig.Press(new Vector2(-3f, 0f) + WholePatch);
+        rig.Press(At(tool));
+        rig.DragTo(new Vector2(-3f, 0f) + WholePatch, 10);
         rig.StepFrames(2);
         rig.DragTo(new Vector2(0f, 0f) + WholePatch, 10);
         rig.StepFrames(2);
@@ -87,6 +100,8 @@ public class CleaningTests
         Assert.Equal([cheer], rig.Host.Audio.OneShotLog);
         Assert.False(hint.IsAlive);
 
+        // Let go, the sponge glides home and waits there until its fly-off.
+        rig.Release();
         rig.StepSeconds(0.9f);
         Assert.Equal(new Vector3(6f, 3f, 0f), tool.Transform.Position);
         rig.StepSeconds(1.2f);
@@ -103,29 +118,37 @@ public class CleaningTests
     }
 
     [Fact]
-    public void The_next_item_comes_at_the_second_finished_surface_whatever_the_done_count_and_only_once()
+    public void The_next_item_comes_at_the_second_finished_surface_whatever_the_done_count_makes_its_new_place_home_and_comes_only_once()
     {
         using var rig = GameRig.Empty();
-        SceneObject tool = rig.Create("Sponge", 6f, 3f);
+        SceneObject tool = CarriedSponge(rig, 6f, 3f);
         tool.Add<ClearnDustAddIn>(c => c.numOfDust = 3);
-        SceneObject next = rig.Create("Towel", 7f, -4f);
+        SceneObject next = rig.CreateBox("Towel", 7f, -4f, 1.4f, 1.4f);
+        next.Add<Drag>();
         next.SetActive(false);
         SceneObject place = rig.Create("TowelPlace", 2f, -2f);
         var reveal = tool.Add<checkClearnDoneNNext>(c => { c.numOfDust = 2; c.myO = next; c.newPos = place.Transform; });
-        for (int i = 0; i < 3; i++) DirtOnBody(rig, "Dirt" + (i + 1), -3f + 3f * i, tool);
+        for (int i = 0; i < 3; i++) DirtOnBody(rig, "Dirt" + (i + 1), -3f + 3f * i, tool, d => d.pen = tool);
 
-        rig.Press(new Vector2(-3f, 0f) + WholePatch);
+        rig.Press(At(tool));
+        rig.DragTo(new Vector2(-3f, 0f) + WholePatch, 10);
         rig.StepFrames(2);
         Assert.False(next.ActiveSelf);
 
         rig.DragTo(WholePatch, 10);
         rig.StepFrames(2);
         Assert.True(next.ActiveSelf);
+        rig.Release();
         rig.StepSeconds(1.1f);
         Assert.Equal(new Vector3(2f, -2f, 0f), next.Transform.Position);
 
-        // The child has carried the item elsewhere; the third surface must not pull it back.
+        rig.DragAndDrop(new Vector2(2f, -2f), new Vector2(0f, -4f));
+        rig.StepSeconds(1f);
+        Assert.Equal(new Vector3(2f, -2f, 0f), next.Transform.Position);
+
+        // A drop has since put the item elsewhere; the third surface must not pull it away.
         next.Transform.Position = new Vector3(5f, 1f, 0f);
+        rig.Press(At(tool));
         rig.DragTo(new Vector2(3f, 0f) + WholePatch, 10);
         rig.StepSeconds(1.1f);
         Assert.Equal(3, reveal.tempNum);
@@ -140,15 +163,16 @@ public class CleaningTests
     public void A_surface_paints_only_while_its_tool_is_out_and_if_asked_moving(bool toolOut, bool justActionOnMove, bool moveOnce, bool expectPaint)
     {
         using var rig = GameRig.Empty();
-        // At the world's origin the tool starts where the surface's last-seen position starts.
-        SceneObject tool = rig.Create("Sponge");
+        // At the world's origin the tool starts where the surface's last-seen tool position starts.
+        SceneObject tool = CarriedSponge(rig, 0f, 0f);
         tool.SetActive(toolOut);
         SceneObject dirt = rig.Create("Dirt");
         dirt.Add<SpriteRenderer>(r => r.Sprite = Sprite.FromTexture(Solid(200, 200, Dirt)));
         ClearDust d = dirt.Add<ClearDust>(c => { c.canClear = true; c.checker = tool; c.pen = tool; c.justActionOnMove = justActionOnMove; });
         var steps = dirt.Add<StepCounter>();
+        rig.Press(Vector2.Zero);
         rig.StepFrames(30);
-        if (moveOnce) tool.Transform.Position = new Vector3(0.3f, 0f, 0f);
+        if (moveOnce) rig.DragTo(new Vector2(0.3f, 0f), 1);
         rig.StepFrames(30);
 
         int paints = d.eraseTex!.Version - 1; // the first apply shows the starting picture
@@ -198,7 +222,7 @@ public class CleaningTests
     }
 
     [Fact]
-    public void In_the_playground_rubbing_the_dirt_and_painting_the_picture_finishes_both_and_sends_the_sponge_off()
+    public void In_the_playground_the_carried_sponge_rubs_the_dirt_off_and_paints_the_picture_then_leaves()
     {
         using var rig = GameRig.WithScenes(BuildList.Scenes, "Playground");
         SceneObject sponge = SceneObject.Find("CleanSponge")!;
@@ -206,31 +230,32 @@ public class CleaningTests
         ClearDust picture = SceneObject.Find("CleanPicture")!.Get<ClearDust>()!;
         rig.StepFrames(1);
 
-        Scrub(rig, dirt.Transform.Position, 1.4f);
+        Scrub(rig, sponge, dirt.Transform.Position, 1.4f);
         Assert.True(rig.Logged("Finish ClearCleanDirt"));
         Assert.False(dirt.checkDone());
 
-        Scrub(rig, picture.Transform.Position, 1.6f);
+        Scrub(rig, sponge, picture.Transform.Position, 1.6f);
         Assert.True(rig.Logged("Finish Fill"));
         Assert.True(picture.checkDone());
-        rig.StepSeconds(2.2f);
+        rig.StepSeconds(1f);
         Assert.False(sponge.ActiveSelf);
         Assert.True(picture.SceneObject.ActiveInScene);
         Assert.Equal(0, rig.HandlerErrors);
     }
 
-    /// Rubs back and forth over a square of half-size <paramref name="half"/> around a centre, row by row.
-    private static void Scrub(GameRig rig, Vector3 centre, float half)
+    /// Picks the sponge up and rubs back and forth over a square of half-size <paramref name="half"/> around a centre,
+    /// row by row, then lets go and waits for it to glide home.
+    private static void Scrub(GameRig rig, SceneObject sponge, Vector3 centre, float half)
     {
         var c = new Vector2(centre.X, centre.Y) + new Vector2(0.15f, 0.15f);
-        rig.Press(c + new Vector2(-half, -half));
+        rig.Press(new Vector2(sponge.Transform.Position.X, sponge.Transform.Position.Y));
         for (float y = -half; y <= half + 0.01f; y += 0.4f)
         {
             rig.DragTo(c + new Vector2(-half, y), 4);
             rig.DragTo(c + new Vector2(half, y), 12);
         }
         rig.Release();
-        rig.StepFrames(2);
+        rig.StepSeconds(1.5f);
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using Kumelo.Engine;
+using Kumelo.Game.DragDrop;
 
 namespace Kumelo.Game.Cleaning;
 
@@ -20,6 +21,9 @@ public sealed class checkClearnDoneNNext : Component
         if (tempNum < numOfDust || revealed) return;
         revealed = true;
         myO!.SetActive(true);
-        Tween.MoveTo(myO, newPos!.Position, new TweenArgs { Time = 1f, OnComplete = "onE", OnCompleteTarget = SceneObject });
+        Tween.MoveTo(myO, newPos!.Position, new TweenArgs { Time = 1f, OnComplete = nameof(onE), OnCompleteTarget = SceneObject });
     }
+
+    /// The completion of the next item's move: its new place becomes the home a released drag returns to.
+    public void onE() => myO!.Get<Drag>()?.setStartPoint(myO.Transform.LocalPosition);
 }

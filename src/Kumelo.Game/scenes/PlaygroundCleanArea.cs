@@ -1,5 +1,7 @@
+using System.Numerics;
 using Kumelo.Engine;
 using Kumelo.Game.Cleaning;
+using Kumelo.Game.DragDrop;
 
 namespace Kumelo.Game.Scenery;
 
@@ -15,10 +17,13 @@ public static class PlaygroundCleanArea
         PictureToPaint(scene, sponge, star, cheer);
     }
 
-    /// The tool of both surfaces; it counts them, and leaves once both are finished.
+    /// The brush of both surfaces, carried by the child; it counts them, and leaves once both are finished.
     private static SceneObject Sponge(SceneBuilder scene)
     {
         SceneObject sponge = scene.SpriteObject("CleanSponge", "bath/sponge", 4.7f, -3.2f, layer: Layers.Drag);
+        // A little larger than the picture, so that a small finger finds it.
+        sponge.Add<BoxCollider2D>(c => c.Size = new Vector2(1.8f, 1.4f));
+        sponge.Add<Drag>();
         sponge.Add<ClearnDustAddIn>(c => c.numOfDust = 2);
         return sponge;
     }
@@ -27,6 +32,7 @@ public static class PlaygroundCleanArea
     {
         SceneObject star = scene.Template("CleanStarBurst");
         star.Add<SpriteRenderer>(r => { r.Sprite = scene.Content.Sprite("effects/star_burst"); r.SortingLayerName = Layers.Effects; });
+        star.Add<ShortLivedEffect>();
         return star;
     }
 
@@ -40,6 +46,7 @@ public static class PlaygroundCleanArea
         {
             d.canClear = true;
             d.checker = sponge;
+            d.pen = sponge;
             d.winEffect = star;
             d.WinSound = cheer;
             d.DelCheckerWhenEnd = true;
@@ -54,6 +61,7 @@ public static class PlaygroundCleanArea
             d.coverTex = scene.Content.Texture("props/picture_colour");
             d.canFill = true;
             d.checker = sponge;
+            d.pen = sponge;
             d.winEffect = star;
             d.WinSound = cheer;
             d.DelCheckerWhenEnd = true;
