@@ -27,6 +27,7 @@ public static class GameSetup
         host.Settings.UseStore(new JsonSettingsFile(settingsPath), host.Log.Info);
         host.Platform.Options["offline"] = options.Offline ? "true" : "";
         foreach (KeyValuePair<string, string> kv in options.Extra) host.Platform.Options[kv.Key] = kv.Value;
+        OnlineServices.Install(host, options.Seed);
         return host;
     }
 

@@ -344,6 +344,4 @@ public class DropTests
         Assert.Equal(0, rig.HandlerErrors);
     }
 
-    /// Stands in for the engine's animator: the drop only switches it on and off.
-    private sealed class Animator : Component;
 }

@@ -101,6 +101,12 @@ public sealed class SceneService
         if (_pending is null) return;
         SceneDefinition scene = _pending;
         _pending = null;
+        LoadScene(scene);
+    }
+
+    // Kept apart from the per-frame check: the build lambda's closure would otherwise be allocated on every frame.
+    private void LoadScene(SceneDefinition scene)
+    {
         foreach (SceneObject obj in _host.Objects.ToArray())
             if (obj.IsAlive && !obj.IsKept && obj.Transform.Parent is null)
                 _host.Destruction.DestroyObjectNow(obj);

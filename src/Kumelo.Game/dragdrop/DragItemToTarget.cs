@@ -68,7 +68,7 @@ public sealed class DragItemToTarget : Component
     protected override void OnStart()
     {
         drag = GetComponent<Drag>();
-        if (PlayAnimationOnTarget && FindAnimator() is { } animator) animator.Enabled = false;
+        if (PlayAnimationOnTarget && GetComponent<Animator>() is { } animator) animator.Enabled = false;
     }
 
     protected override void OnContactEnter(Collider2D other)
@@ -112,7 +112,7 @@ public sealed class DragItemToTarget : Component
     public void Back()
     {
         Renderer.SortingOrder -= ArrivalSortRaise;
-        if (FindAnimator() is { } animator) animator.Enabled = false;
+        if (GetComponent<Animator>() is { } animator) animator.Enabled = false;
         GetComponent<AudioSource>()?.Stop();
     }
 
@@ -168,7 +168,7 @@ public sealed class DragItemToTarget : Component
     private void PlayArrivalAnimation()
     {
         Renderer.SortingOrder += ArrivalSortRaise;
-        if (FindAnimator() is { } animator) animator.Enabled = true;
+        if (GetComponent<Animator>() is { } animator) animator.Enabled = true;
         GetComponent<AudioSource>()?.Play();
         StartTimer(nameof(Back), TimeEndAnimator);
     }
@@ -178,13 +178,5 @@ public sealed class DragItemToTarget : Component
         Renderer.SortingOrder += ArrivalSortRaise;
         Tween.ScaleTo(SceneObject, PulseScale, new TweenArgs { Time = FlightTime });
         Tween.ScaleTo(SceneObject, Vector3.One, new TweenArgs { Time = FlightTime, Delay = FlightTime, OnComplete = nameof(Back) });
-    }
-
-    /// The engine's animator is found by its type name, so this component needs nothing of it but its switch.
-    private Component? FindAnimator()
-    {
-        foreach (Component c in SceneObject.Components)
-            if (c.GetType().Name == "Animator" && c.IsAlive) return c;
-        return null;
     }
 }

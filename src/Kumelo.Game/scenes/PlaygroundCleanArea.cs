@@ -2,6 +2,7 @@ using System.Numerics;
 using Kumelo.Engine;
 using Kumelo.Game.Cleaning;
 using Kumelo.Game.DragDrop;
+using Kumelo.Game.Effects;
 
 namespace Kumelo.Game.Scenery;
 
@@ -11,7 +12,7 @@ public static class PlaygroundCleanArea
     public static void Build(SceneBuilder scene)
     {
         SceneObject sponge = Sponge(scene);
-        SceneObject star = StarBurst(scene);
+        SceneObject star = WinEffects.StarBurst(scene);
         AudioClip cheer = scene.Content.Clip("good_1");
         DirtyBody(scene, sponge, star, cheer);
         PictureToPaint(scene, sponge, star, cheer);
@@ -26,14 +27,6 @@ public static class PlaygroundCleanArea
         sponge.Add<Drag>();
         sponge.Add<ClearnDustAddIn>(c => c.numOfDust = 2);
         return sponge;
-    }
-
-    private static SceneObject StarBurst(SceneBuilder scene)
-    {
-        SceneObject star = scene.Template("CleanStarBurst");
-        star.Add<SpriteRenderer>(r => { r.Sprite = scene.Content.Sprite("effects/star_burst"); r.SortingLayerName = Layers.Effects; });
-        star.Add<ShortLivedEffect>();
-        return star;
     }
 
     private static void DirtyBody(SceneBuilder scene, SceneObject sponge, SceneObject star, AudioClip cheer)

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Kumelo.Engine;
 using Kumelo.Game.DragDrop;
+using Kumelo.Game.Effects;
 
 namespace Kumelo.Game.Scenery;
 
@@ -15,7 +16,7 @@ public static class PlaygroundDragArea
     public static void Build(SceneBuilder scene)
     {
         Collider2D mouth = Kumi(scene);
-        SceneObject burst = StarBurst(scene);
+        SceneObject burst = WinEffects.StarBurst(scene);
         Food(scene, "Apple", "food/apple", -7.5f, mouth, burst, "munch");
         Food(scene, "Banana", "food/banana", -5.8f, mouth, burst, "line_yummy");
         Food(scene, "Toast", "food/toast", -3.6f, mouth, burst, "munch");
@@ -62,19 +63,6 @@ public static class PlaygroundDragArea
             r.SortingOrder = 0;
         });
         arm.Transform.LocalEulerAngles = new Vector3(0f, 0f, angle);
-    }
-
-    private static SceneObject StarBurst(SceneBuilder scene)
-    {
-        SceneObject burst = scene.Template("StarBurst");
-        burst.Add<SpriteRenderer>(r =>
-        {
-            r.Sprite = scene.Content.Sprite("effects/star_burst");
-            r.SortingLayerName = Layers.Effects;
-        });
-        burst.Transform.LocalScale = new Vector3(0.6f, 0.6f, 1f);
-        burst.Add<ShortLivedEffect>();
-        return burst;
     }
 
     private static SceneObject Food(SceneBuilder scene, string name, string sprite, float x, Collider2D mouth, SceneObject burst, string sound)
