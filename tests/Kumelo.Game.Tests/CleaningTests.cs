@@ -310,6 +310,38 @@ public class CleaningTests
         Assert.Equal(0, rig.HandlerErrors);
     }
 
+    [Fact]
+    public void The_water_stays_frozen_until_the_tap_opens_then_pours_and_stops_when_the_tap_closes()
+    {
+        using var rig = GameRig.Empty();
+        // Stage 0 grows the stream down from the tap, stage 1 shrinks it away.
+        AnimatorController stream = AnimatorController.Build()
+            .State(0, AnimationClip.Hold(0.5f).Scale((0f, 0f), (0.5f, 1f)))
+            .State(1, AnimationClip.Hold(0.5f).Scale((0f, 1f), (0.5f, 0f)));
+        SceneObject water = rig.Create("Water");
+        water.SetActive(false);
+        SceneObject tap = rig.CreateBox("Tap", 0f, 0f, 1.4f, 1.4f);
+        tap.Add<VanNuoc>(v => v.water = water);
+        SceneObject drops = rig.Create("Stream", 0f, -1f);
+        drops.Transform.LocalScale = new Vector3(0.5f, 0.5f, 1f);
+        var animator = drops.Add<Animator>(a => a.Controller = stream);
+        drops.Add<Wateron>(w => w.waterDrop = water);
+        rig.StepSeconds(1f);
+        Assert.Equal(0f, animator.Speed);
+
+        rig.Tap(0f, 0f);
+        rig.StepSeconds(1f);
+        Assert.True(animator.IsInState(0));
+        Assert.Equal(1f, drops.Transform.LocalScale.Y, 0.01f);
+
+        tap.Get<Collider2D>()!.Enabled = true;
+        rig.Tap(0f, 0f);
+        rig.StepSeconds(1f);
+        Assert.True(animator.IsInState(1));
+        Assert.Equal(0f, drops.Transform.LocalScale.Y, 0.01f);
+        Assert.Equal(0, rig.HandlerErrors);
+    }
+
     private sealed class StepCounter : Component
     {
         public int Count;
