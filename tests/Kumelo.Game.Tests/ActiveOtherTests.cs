@@ -1,6 +1,7 @@
 using System.Numerics;
 using Kumelo.Engine;
 using Kumelo.Game.Activation;
+using Kumelo.Game.Cleaning;
 using Kumelo.Game.DragDrop;
 using Kumelo.Testing;
 using static Kumelo.Game.Activation.ActiveOther.ACTIVEMODE;
@@ -401,10 +402,32 @@ public sealed class ActiveOtherTests : IDisposable
         Assert.Equal(1, _rig.HandlerErrors);
     }
 
+    /// A surface that is never drawn: the rule only asks it whether it is done.
+    private ClearDust Dust(bool done)
+    {
+        SceneObject shelf = _rig.Create("Shelf");
+        shelf.SetActive(false);
+        return shelf.Add<ClearDust>(d => d.isDone = done);
+    }
+
+    [Fact]
+    public void A_cleaned_surface_fires_once()
+    {
+        ClearDust dust = Dust(done: false);
+        Rule(a => { a.ActiveIfDustClearn = true; a.myDust = dust; });
+        _rig.StepFrames(3);
+        Assert.Equal(0, Firings);
+
+        dust.isDone = true;
+        _rig.StepFrames(3);
+
+        Assert.Equal(1, Firings);
+    }
+
     [Fact]
     public void Checkers_that_are_missing_never_fire_and_stop_that_frames_later_checks()
     {
-        Rule(a => { a.useChecker = true; a.ActiveIfcheckerDellAll = true; a.checkers = null; });
+        Rule(a => { a.useChecker = true; a.ActiveIfcheckerDellAll = true; a.checkers = null; a.ActiveIfDustClearn = true; a.myDust = Dust(done: true); });
 
         _rig.StepFrames(3);
 

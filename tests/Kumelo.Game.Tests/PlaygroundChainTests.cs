@@ -53,4 +53,18 @@ public sealed class PlaygroundChainTests : IDisposable
         Assert.Equal("Choose", GameManager.nextLevelname);
         Assert.Equal(0, _rig.HandlerErrors);
     }
+
+    // The playground's corners are laid out by different hands; an item resting on a target would be claimed at once.
+    [Fact]
+    public void No_collider_of_the_chain_touches_another_corners_collider_at_the_start()
+    {
+        var colliders = _rig.Host.Objects.Where(o => o.ActiveInScene).Select(o => o.Get<Collider2D>()).OfType<Collider2D>().ToList();
+
+        var clashes = from mine in colliders.Where(c => c.Name.StartsWith("Chain", StringComparison.Ordinal))
+                      from other in colliders.Where(c => !c.Name.StartsWith("Chain", StringComparison.Ordinal))
+                      where mine.Bounds.Overlaps(other.Bounds)
+                      select $"{mine.Name} / {other.Name}";
+
+        Assert.Empty(clashes);
+    }
 }

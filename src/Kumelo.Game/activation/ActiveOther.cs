@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kumelo.Engine;
+using Kumelo.Game.Cleaning;
 using Kumelo.Game.DragDrop;
 using Kumelo.Game.Policy;
 
@@ -44,6 +45,7 @@ public sealed class ActiveOther : Component
     public SceneObject?[]? checkers = [];
     public bool ActiveIfcheckerDellAll;
     public bool ActiveIfDustClearn;
+    public ClearDust? myDust;
     public bool usedelay;
     public bool DestroyMeAfterActive;
     public float delayTime;
@@ -89,6 +91,11 @@ public sealed class ActiveOther : Component
             ActiveThing();
         }
         if (useChecker && ActiveIfcheckerDellAll && AllCheckersGone()) ActiveThing();
+        if (ActiveIfDustClearn && myDust!.checkDone())
+        {
+            ActiveIfDustClearn = false;
+            ActiveThing();
+        }
     }
 
     protected override void OnPress()

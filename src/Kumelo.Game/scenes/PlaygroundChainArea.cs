@@ -7,9 +7,9 @@ using static Kumelo.Game.Activation.ActiveOther.ACTIVEMODE;
 
 namespace Kumelo.Game.Scenery;
 
-/// Playground corner: a small activation chain and a next button (bottom of the screen, right of the foods
-/// that are fed to Kumi). Both foods of the tray onto the plate, the plate's sparkle goes, the juice and the
-/// next button fly in, and the button leaves through the loading screen.
+/// Playground corner: a small activation chain and a next button along the bottom of the screen, around the
+/// foods fed to Kumi and the cleaning sponge. Both foods of the tray onto the plate above them, the plate's
+/// sparkle goes, the juice and the next button fly in, and the button leaves through the loading screen.
 public static class PlaygroundChainArea
 {
     private const float Row = -3.75f;
@@ -18,16 +18,16 @@ public static class PlaygroundChainArea
     public static void Build(SceneBuilder scene)
     {
         SceneObject burst = StarBurst(scene);
-        SceneObject plate = Plate(scene, 4.3f);
-        SceneObject sparkle = scene.SpriteObject("ChainPlateSparkle", "effects/sparkle", 4.3f, Row + 0.8f, layer: Layers.Effects);
+        SceneObject plate = Plate(scene, 2.4f, -1.6f);
+        SceneObject sparkle = scene.SpriteObject("ChainPlateSparkle", "effects/sparkle", 2.4f, -0.9f, layer: Layers.Effects);
         SceneObject tray = scene.Create("ChainTray", 1.2f, Row);
         Food(scene, "ChainToast", "food/toast", 0.5f, tray, plate);
         Food(scene, "ChainApple", "food/apple", 1.9f, tray, plate);
 
-        SceneObject juice = scene.SpriteObject("ChainJuice", "food/juice", 6.3f, Row);
+        SceneObject juice = scene.SpriteObject("ChainJuice", "food/juice", 6.5f, Row);
         juice.Transform.LocalScale = new Vector3(ItemScale, ItemScale, 1f);
         juice.SetActive(false);
-        SceneObject next = NextButton(scene, 7.9f);
+        SceneObject next = NextButton(scene, 8.0f);
         next.SetActive(false);
         SceneObject arrival = Arrival(scene, juice, next);
         arrival.SetActive(false);
@@ -47,7 +47,7 @@ public static class PlaygroundChainArea
 
         // Waits for the sparkle (the checker) to go, then hands over to the fly-in once and goes itself:
         // the checker trigger fires every frame, so the fly-in must not sit on it.
-        scene.Create("ChainWaitForSparkle", 6f, Row).Add<ActiveOther>(a =>
+        scene.Create("ChainWaitForSparkle", 6.5f, Row).Add<ActiveOther>(a =>
         {
             a.useChecker = true;
             a.ActiveIfcheckerDellAll = true;
@@ -58,12 +58,12 @@ public static class PlaygroundChainArea
         });
     }
 
-    private static SceneObject Plate(SceneBuilder scene, float x)
+    private static SceneObject Plate(SceneBuilder scene, float x, float y)
     {
-        SceneObject plate = scene.SpriteObject("ChainPlate", "food/plate", x, Row - 0.3f);
+        SceneObject plate = scene.SpriteObject("ChainPlate", "food/plate", x, y);
         plate.Transform.LocalScale = new Vector3(ItemScale, ItemScale, 1f);
         // Taller than the picture, so a food let go of just above the plate still lands on it.
-        plate.Add<BoxCollider2D>(c => c.Size = new Vector2(3.2f, 2.2f));
+        plate.Add<BoxCollider2D>(c => c.Size = new Vector2(3f, 2.2f));
         return plate;
     }
 
@@ -94,7 +94,7 @@ public static class PlaygroundChainArea
     // Shown by the checker rule; fires once when it starts, so each item flies in exactly once.
     private static SceneObject Arrival(SceneBuilder scene, SceneObject juice, SceneObject next)
     {
-        SceneObject arrival = scene.Create("ChainArrival", 6f, Row);
+        SceneObject arrival = scene.Create("ChainArrival", 6.5f, Row);
         arrival.Add<ActiveOther>(a =>
         {
             a.ActiveOnStart = true;
