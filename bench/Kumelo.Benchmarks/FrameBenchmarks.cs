@@ -5,7 +5,8 @@ using Kumelo.Testing;
 
 namespace Kumelo.Benchmarks;
 
-/// One headless frame of a busy scene: 1000 objects, 3000 components, 300 colliders. Target: no allocation in steady state.
+/// One headless frame of a busy scene: 1000 objects, 3000 components, 300 colliders, of which 40 pairs touch
+/// (items resting on their targets). Target: well under 1 ms, no allocation in steady state.
 [MemoryDiagnoser]
 public class FrameBenchmarks
 {
@@ -22,7 +23,9 @@ public class FrameBenchmarks
             SceneObject obj = _rig.Create("Item" + i, (i % 40) * 0.45f - 9f, (i / 40) * 0.4f - 5f);
             obj.Add<SpriteRenderer>(r => { r.Sprite = sprite; r.SortingOrder = i % 7; });
             obj.Add<Spinner>();
-            if (i % 10 < 3) obj.Add<BoxCollider2D>(c => c.Size = new Vector2(0.5f, 0.5f));
+            // Colliders a little smaller than the grid, except every eighth, which reaches its neighbour.
+            float size = i % 8 == 0 ? 0.6f : 0.35f;
+            if (i % 10 < 3) obj.Add<BoxCollider2D>(c => c.Size = new Vector2(size, size));
             else obj.Add<Idle>();
         }
         _rig.StepFrames(120);

@@ -5,8 +5,8 @@ using Kumelo.Game;
 
 namespace Kumelo.Desktop;
 
-/// The options of the `kumelo` program. Remote addresses come from the command line, then the
-/// environment, then `kumelo.conf`; every option also reaches the game as `host.Platform.Options[name]`.
+/// The options of the `kumelo` program. Service settings (remote addresses, ads, fetch time-out) come from the
+/// command line, then the environment, then `kumelo.conf`; every option also reaches the game as `host.Platform.Options[name]`.
 public static class CommandLine
 {
     /// The exit status of a bad command line.
@@ -26,9 +26,9 @@ public static class CommandLine
         public readonly Option<bool> Offline = Switch("--offline", "Make every fetch fail at once");
         public readonly Option<bool> NoGate = Switch("--no-gate", "Switch off the grown-ups' check before leaving the game");
         public readonly Option<bool> NoAds = Switch("--no-ads", "Switch off the ads service");
-        public readonly Dictionary<RemoteAddresses.Setting, Option<string?>> Remote = RemoteAddresses.All.ToDictionary(
+        public readonly Dictionary<ServiceSettings.Setting, Option<string?>> Services = ServiceSettings.All.ToDictionary(
             s => s,
-            s => Value("--" + s.Name, s.Kind == RemoteAddresses.Kind.Url ? "URL" : "HOST", $"{s.Description} (or {s.Environment})"));
+            s => Value("--" + s.Name, ServiceSettings.HelpName(s), $"{s.Description} (or {s.Environment})"));
 
         public readonly RootCommand Root = new("Kumelo: help Kumi through the morning before school.");
 
@@ -36,7 +36,7 @@ public static class CommandLine
         {
             foreach (Option o in new Option[] { Scene, Headless, Fast, Frames, Screenshot, Seed, Window, Fullscreen, SettingsDir, Offline, NoGate, NoAds })
                 Root.Options.Add(o);
-            foreach (Option<string?> o in Remote.Values) Root.Options.Add(o);
+            foreach (Option<string?> o in Services.Values) Root.Options.Add(o);
         }
 
         private static Option<string?> Value(string name, string helpName, string description) =>
@@ -145,7 +145,7 @@ public static class CommandLine
         string? settingsDir = parse.GetValue(d.SettingsDir);
         if (settingsDir is not null) extra["settings-dir"] = settingsDir;
 
-        if (!ResolveRemoteAddresses(d, parse, environment, configFile, extra, out error)) return null;
+        if (!ResolveServiceSettings(d, parse, environment, configFile, extra, out error)) return null;
 
         return new LaunchOptions
         {
@@ -166,7 +166,7 @@ public static class CommandLine
         };
     }
 
-    private static bool ResolveRemoteAddresses(Definition d, ParseResult parse, Func<string, string?> environment, string? configFile,
+    private static bool ResolveServiceSettings(Definition d, ParseResult parse, Func<string, string?> environment, string? configFile,
         Dictionary<string, string> extra, out string? error)
     {
         error = null;
@@ -181,7 +181,7 @@ public static class CommandLine
             }
         }
 
-        foreach ((RemoteAddresses.Setting setting, Option<string?> option) in d.Remote)
+        foreach ((ServiceSettings.Setting setting, Option<string?> option) in d.Services)
         {
             string? value;
             string source;
@@ -190,9 +190,9 @@ public static class CommandLine
             else if (file.TryGetValue(setting.Name, out var fromFile)) { value = fromFile.Value; source = $"{setting.Name} in {path}:{fromFile.Line}"; }
             else continue;
 
-            if (!RemoteAddresses.IsValid(setting, value))
+            if (!ServiceSettings.IsValid(setting, value))
             {
-                error = $"{source} must be {RemoteAddresses.Expectation(setting)} (got \"{value}\")";
+                error = $"{source} must be {ServiceSettings.Expectation(setting)} (got \"{value}\")";
                 return false;
             }
             extra[setting.Name] = value;

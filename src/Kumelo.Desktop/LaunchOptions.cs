@@ -39,10 +39,11 @@ public sealed record LaunchOptions
     public bool Fullscreen { get; init; }
 }
 
-/// The remote addresses: each one an option, an environment variable and a line of the config file.
-public static class RemoteAddresses
+/// The settings of the platform services (the remote addresses, the ads service's ids and pace, the fetch
+/// time-out): each one an option, an environment variable and a line of the config file.
+public static class ServiceSettings
 {
-    public enum Kind { Url, Host }
+    public enum Kind { Url, Host, Number, Text }
 
     public sealed record Setting(string Name, string Environment, Kind Kind, string Description);
 
@@ -55,16 +56,32 @@ public static class RemoteAddresses
         new("privacy-host", "KUMELO_PRIVACY_HOST", Kind.Host, "Host of the maker's privacy page"),
         new("publisher-host", "KUMELO_PUBLISHER_HOST", Kind.Host, "Host of the publisher's privacy page"),
         new("store-web", "KUMELO_STORE_WEB", Kind.Url, "Web address that store links open"),
+        new("banner-id", "KUMELO_BANNER_ID", Kind.Text, "Ad-unit id of the banner"),
+        new("interstitial-id", "KUMELO_INTERSTITIAL_ID", Kind.Text, "Ad-unit id of the interstitial"),
+        new("ads-delay", "KUMELO_ADS_DELAY", Kind.Number, "Seconds the ads service takes to load an ad"),
+        new("ads-fill", "KUMELO_ADS_FILL", Kind.Number, "Share of ad loads that find an ad, 0 to 1"),
+        new("fetch-timeout", "KUMELO_FETCH_TIMEOUT", Kind.Number, "Seconds a fetch may take in all"),
     ];
 
-    /// These values decide where the game fetches from and which pages it opens, so only plain web
+    /// The addresses decide where the game fetches from and which pages it opens, so only plain web
     /// addresses and host names get through.
     public static bool IsValid(Setting setting, string value) => setting.Kind switch
     {
         Kind.Url => Uri.TryCreate(value, UriKind.Absolute, out Uri? uri)
             && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps)
             && uri.UserInfo.Length == 0 && uri.Host.Length > 0,
-        _ => IsHost(value),
+        Kind.Host => IsHost(value),
+        Kind.Number => double.TryParse(value, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out double d)
+            && double.IsFinite(d) && d >= 0,
+        _ => value.Length > 0,
+    };
+
+    public static string HelpName(Setting setting) => setting.Kind switch
+    {
+        Kind.Url => "URL",
+        Kind.Host => "HOST",
+        Kind.Number => "N",
+        _ => "ID",
     };
 
     private static bool IsHost(string value)
@@ -80,12 +97,16 @@ public static class RemoteAddresses
         return Uri.CheckHostName(host) is UriHostNameType.Dns or UriHostNameType.IPv4;
     }
 
-    public static string Expectation(Setting setting) => setting.Kind == Kind.Url
-        ? "an http or https address such as https://example.org/path"
-        : "a host name such as example.org (a port may follow: example.org:8080)";
+    public static string Expectation(Setting setting) => setting.Kind switch
+    {
+        Kind.Url => "an http or https address such as https://example.org/path",
+        Kind.Host => "a host name such as example.org (a port may follow: example.org:8080)",
+        Kind.Number => "a number of 0 or more, such as 1.5",
+        _ => "some text",
+    };
 }
 
-/// The optional `kumelo.conf`: `name=value` lines for the remote addresses; `#` starts a comment.
+/// The optional `kumelo.conf`: `name=value` lines for the service settings; `#` starts a comment.
 public static class ConfigFile
 {
     /// `$XDG_CONFIG_HOME/kumelo/kumelo.conf`, or `~/.config/kumelo/kumelo.conf`.
@@ -113,7 +134,7 @@ public static class ConfigFile
                 warn($"{fileName}:{i + 1}: not a name=value line; ignored");
                 continue;
             }
-            if (!RemoteAddresses.All.Any(s => s.Name.Equals(name, StringComparison.OrdinalIgnoreCase)))
+            if (!ServiceSettings.All.Any(s => s.Name.Equals(name, StringComparison.OrdinalIgnoreCase)))
             {
                 warn($"{fileName}:{i + 1}: unknown setting \"{name}\"; ignored");
                 continue;

@@ -25,8 +25,10 @@ public static class GameSetup
         host.Scenes.SetBuildList(BuildList.Scenes);
         string settingsPath = JsonSettingsFile.DefaultPath(options.SettingsDir);
         host.Settings.UseStore(new JsonSettingsFile(settingsPath), host.Log.Info);
+        host.Platform.Dialog = new ConfirmDialog(host);
         host.Platform.Options["offline"] = options.Offline ? "true" : "";
         foreach (KeyValuePair<string, string> kv in options.Extra) host.Platform.Options[kv.Key] = kv.Value;
+        OnlineServices.Install(host, options.Seed);
         return host;
     }
 

@@ -38,7 +38,8 @@ public sealed class CommandLineTests : IDisposable
             "--fullscreen", "--settings-dir", "/tmp/k", "--offline", "--no-gate", "--no-ads",
             "--config-url", "https://a.example/c", "--config-end-url", "https://a.example/e", "--zoneb-url", "http://b.example/z.xml",
             "--probe-url", "https://probe.example/", "--privacy-host", "maker.example", "--publisher-host", "pub.example:8443",
-            "--store-web", "https://store.example/details?id=",
+            "--store-web", "https://store.example/details?id=", "--banner-id", "ca-app-pub-1/2", "--interstitial-id", "ca-app-pub-1/3",
+            "--ads-delay", "2.5", "--ads-fill", "0.5", "--fetch-timeout", "8",
         ]);
 
         Assert.Equal(("Home", -7, "/tmp/k", true), (o.Game.Scene, o.Game.Seed, o.Game.SettingsDir, o.Game.Offline));
@@ -50,7 +51,8 @@ public sealed class CommandLineTests : IDisposable
             ["no-gate"] = "true", ["no-ads"] = "true",
             ["config-url"] = "https://a.example/c", ["config-end-url"] = "https://a.example/e", ["zoneb-url"] = "http://b.example/z.xml",
             ["probe-url"] = "https://probe.example/", ["privacy-host"] = "maker.example", ["publisher-host"] = "pub.example:8443",
-            ["store-web"] = "https://store.example/details?id=",
+            ["store-web"] = "https://store.example/details?id=", ["banner-id"] = "ca-app-pub-1/2", ["interstitial-id"] = "ca-app-pub-1/3",
+            ["ads-delay"] = "2.5", ["ads-fill"] = "0.5", ["fetch-timeout"] = "8",
         };
         Assert.Equal(expected.OrderBy(kv => kv.Key), o.Game.Extra.OrderBy(kv => kv.Key));
     }
@@ -100,7 +102,9 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("--zoneb-url", "https://user:pw@zone.example/", "--zoneb-url")]
     [InlineData("--privacy-host", "maker.example/evil?x=", "--privacy-host")]
     [InlineData("--publisher-host", "https://pub.example", "--publisher-host")]
-    public void A_remote_address_that_is_not_a_plain_web_address_is_refused(string option, string value, string named)
+    [InlineData("--ads-delay", "soon", "--ads-delay")]
+    [InlineData("--fetch-timeout", "-1", "--fetch-timeout")]
+    public void A_service_setting_that_does_not_fit_its_kind_is_refused(string option, string value, string named)
     {
         Assert.Contains(named, ReadError([option, value]), StringComparison.Ordinal);
     }

@@ -17,7 +17,8 @@ public sealed class ProgramTests : IDisposable
         [
             "--scene", "--headless", "--fast", "--frames", "--screenshot", "--seed", "--window", "--fullscreen",
             "--settings-dir", "--offline", "--no-gate", "--no-ads", "--config-url", "--config-end-url", "--zoneb-url",
-            "--probe-url", "--privacy-host", "--publisher-host", "--store-web",
+            "--probe-url", "--privacy-host", "--publisher-host", "--store-web", "--banner-id", "--interstitial-id",
+            "--ads-delay", "--ads-fill", "--fetch-timeout",
         ];
         string[] lines = run.Out.Split('\n');
         foreach (string option in options)

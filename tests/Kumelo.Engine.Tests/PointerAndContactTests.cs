@@ -155,6 +155,28 @@ public class ContactTests
     }
 
     [Fact]
+    public void A_collider_switched_off_in_its_contact_handler_is_never_entered_by_the_other_side_and_other_pairs_go_on()
+    {
+        using var rig = GameRig.Empty();
+        SceneObject a = rig.CreateBox("A", 0, 0);
+        a.Add<SwitchOffOnTouch>();
+        var pb = rig.CreateBox("B", 0.3f, 0).Add<Probe>();
+        var pc = rig.CreateBox("C", 0.6f, 0).Add<Probe>();
+        rig.StepSeconds(0.1f);
+
+        Assert.Equal(0, rig.HandlerErrors);
+        Assert.False(a.Get<BoxCollider2D>()!.Enabled);
+        Assert.Equal(1, pb.Count("enter"));
+        Assert.Same(pc.GetComponent<BoxCollider2D>(), pb.LastOther);
+        Assert.InRange(pc.Count("stay"), 1, 10);
+    }
+
+    private sealed class SwitchOffOnTouch : Component
+    {
+        protected override void OnContactEnter(Collider2D other) => GetComponent<Collider2D>()!.Enabled = false;
+    }
+
+    [Fact]
     public void Circles_and_rotated_boxes_touch_by_their_shapes()
     {
         using var rig = GameRig.Empty();

@@ -33,6 +33,8 @@ public sealed partial class GameHost : IDisposable
         Scenes = new SceneService(this);
         Settings = new SettingsService();
         Tweens = new TweenService(this);
+        Animators = new AnimatorService(this);
+        Particles = new ParticleService(this);
         Render = new RenderService(this);
         Content = new ContentLibrary(Log);
         _current = this;
@@ -57,6 +59,8 @@ public sealed partial class GameHost : IDisposable
     public SceneService Scenes { get; }
     public SettingsService Settings { get; }
     public TweenService Tweens { get; }
+    public AnimatorService Animators { get; }
+    public ParticleService Particles { get; }
     public RenderService Render { get; }
     public PlatformServices Platform { get; } = new();
     public ContentLibrary Content { get; }

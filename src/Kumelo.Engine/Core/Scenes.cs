@@ -98,8 +98,15 @@ public sealed class SceneService
 
     internal void RunPendingLoad()
     {
-        if (_pending is not { } scene) return;
+        if (_pending is null) return;
+        SceneDefinition scene = _pending;
         _pending = null;
+        LoadScene(scene);
+    }
+
+    // Kept apart from the per-frame check: the build lambda's closure would otherwise be allocated on every frame.
+    private void LoadScene(SceneDefinition scene)
+    {
         foreach (SceneObject obj in _host.Objects.ToArray())
             if (obj.IsAlive && !obj.IsKept && obj.Transform.Parent is null)
                 _host.Destruction.DestroyObjectNow(obj);
@@ -107,6 +114,12 @@ public sealed class SceneService
         _host.Settings.SaveIfDirty();
         Current = scene;
         LoadCount++;
+        BuildScene(scene);
+    }
+
+    // Apart from the check above, so that the closure is made only when a scene really loads.
+    private void BuildScene(SceneDefinition scene)
+    {
         var builder = new SceneBuilder(_host);
         _host.Build(() =>
         {

@@ -21,6 +21,9 @@ public abstract class Collider2D : Component, IEngineComponent
     /// Whether the world point lies inside the shape.
     public abstract bool OverlapPoint(Vector2 point);
 
+    /// The shape in world space, computed once per physics step for the pair tests.
+    internal abstract void ComputeShape(out WorldShape shape);
+
     internal bool IsLive => Enabled && !Destroyed && OwnerObject is { ActiveInScene: true } && Created;
 
     void IEngineComponent.Register(GameHost host) => host.Physics.Add(this);
@@ -67,6 +70,14 @@ public sealed class BoxCollider2D : Collider2D
         center = WorldCenter;
         Vector3 s = Transform.LossyScale;
         half = new Vector2(MathF.Abs(_size.X * s.X) * 0.5f, MathF.Abs(_size.Y * s.Y) * 0.5f);
+        Quaternion q = Transform.Rotation;
+        if (q.X == 0f && q.Y == 0f && q.Z == 0f)
+        {
+            // Most colliders never turn; skip the trigonometry.
+            axisX = Vector2.UnitX;
+            axisY = Vector2.UnitY;
+            return;
+        }
         float r = WorldRotationRadians;
         axisX = new Vector2(MathF.Cos(r), MathF.Sin(r));
         axisY = new Vector2(-axisX.Y, axisX.X);
@@ -81,6 +92,14 @@ public sealed class BoxCollider2D : Collider2D
             float ey = MathF.Abs(ax.Y) * h.X + MathF.Abs(ay.Y) * h.Y;
             return new Bounds(new Vector3(c, Transform.Position.Z), new Vector3(ex * 2f, ey * 2f, 0f));
         }
+    }
+
+    internal override void ComputeShape(out WorldShape shape)
+    {
+        WorldBox(out Vector2 c, out Vector2 h, out Vector2 ax, out Vector2 ay);
+        float ex = MathF.Abs(ax.X) * h.X + MathF.Abs(ay.X) * h.Y;
+        float ey = MathF.Abs(ax.Y) * h.X + MathF.Abs(ay.Y) * h.Y;
+        shape = new WorldShape { IsCircle = false, Center = c, Half = h, AxisX = ax, AxisY = ay, Min = c - new Vector2(ex, ey), Max = c + new Vector2(ex, ey) };
     }
 
     public override bool OverlapPoint(Vector2 point)
@@ -130,6 +149,13 @@ public sealed class CircleCollider2D : Collider2D
     }
 
     public override bool OverlapPoint(Vector2 point) => Vector2.DistanceSquared(point, WorldCenter) <= WorldRadius * WorldRadius;
+
+    internal override void ComputeShape(out WorldShape shape)
+    {
+        Vector2 c = WorldCenter;
+        float r = WorldRadius;
+        shape = new WorldShape { IsCircle = true, Center = c, Radius = r, Min = c - new Vector2(r), Max = c + new Vector2(r) };
+    }
 }
 
 /// A body moved by gravity each physics step (no collision response).
@@ -146,4 +172,20 @@ public sealed class Rigidbody2D : Component, IEngineComponent
 
     void IEngineComponent.Register(GameHost host) => host.Physics.AddBody(this);
     void IEngineComponent.Unregister(GameHost host) => host.Physics.RemoveBody(this);
+}
+
+/// A collider's shape in world space for one physics step.
+internal struct WorldShape
+{
+    public bool IsCircle;
+    public Vector2 Center;
+    public Vector2 Half;
+    public Vector2 AxisX;
+    public Vector2 AxisY;
+    public float Radius;
+    public Vector2 Min;
+    public Vector2 Max;
+
+    public readonly bool BoundsOverlap(in WorldShape o) =>
+        Min.X <= o.Max.X && Max.X >= o.Min.X && Min.Y <= o.Max.Y && Max.Y >= o.Min.Y;
 }

@@ -14,15 +14,16 @@ public sealed class PhysicsWorld
     private readonly GameHost _host;
     private readonly List<Collider2D> _colliders = [];
     private readonly List<Rigidbody2D> _bodies = [];
-    private readonly Dictionary<long, List<int>> _grid = [];
+    private readonly Dictionary<long, List<int>> _grid = new(CellKeyComparer.Instance);
     private readonly Stack<List<int>> _cellPool = new();
     private readonly List<Collider2D> _live = [];
-    private readonly List<Bounds> _liveBounds = [];
+    private WorldShape[] _shapes = new WorldShape[64];
     private readonly List<bool> _liveOversized = [];
     private readonly List<int> _oversizedIndices = [];
 
     private List<Pair> _current = [];
     private List<Pair> _previous = [];
+    private readonly List<Pair> _reporting = [];
     private readonly HashSet<long> _currentKeys = [];
     private readonly HashSet<long> _previousKeys = [];
     private int _nextId;
@@ -104,7 +105,6 @@ public sealed class PhysicsWorld
         foreach (List<int> cell in _grid.Values) { cell.Clear(); _cellPool.Push(cell); }
         _grid.Clear();
         _live.Clear();
-        _liveBounds.Clear();
         _liveOversized.Clear();
         _oversizedIndices.Clear();
 
@@ -113,8 +113,9 @@ public sealed class PhysicsWorld
             if (!c.IsLive) continue;
             int index = _live.Count;
             _live.Add(c);
-            Bounds b = c.Bounds;
-            _liveBounds.Add(b);
+            if (index == _shapes.Length) Array.Resize(ref _shapes, _shapes.Length * 2);
+            c.ComputeShape(out _shapes[index]);
+            ref WorldShape b = ref _shapes[index];
             int x0 = Cell(b.Min.X), x1 = Cell(b.Max.X), y0 = Cell(b.Min.Y), y1 = Cell(b.Max.Y);
             bool oversized = (long)(x1 - x0 + 1) * (y1 - y0 + 1) > MaxCellsPerCollider;
             _liveOversized.Add(oversized);
@@ -135,23 +136,23 @@ public sealed class PhysicsWorld
         for (int i = 0; i < _live.Count; i++)
         {
             _stamp++;
-            Bounds ba = _liveBounds[i];
+            ref WorldShape ba = ref _shapes[i];
             if (_liveOversized[i])
             {
-                for (int j = i + 1; j < _live.Count; j++) TryPair(i, ba, j);
+                for (int j = i + 1; j < _live.Count; j++) TryPair(i, j);
                 continue;
             }
             int x0 = Cell(ba.Min.X), x1 = Cell(ba.Max.X), y0 = Cell(ba.Min.Y), y1 = Cell(ba.Max.Y);
             for (int x = x0; x <= x1; x++)
                 for (int y = y0; y <= y1; y++)
                     if (_grid.TryGetValue(((long)x << 32) | (uint)y, out List<int>? cell))
-                        foreach (int j in cell) TryPair(i, ba, j);
-            foreach (int j in _oversizedIndices) TryPair(i, ba, j);
+                        foreach (int j in cell) TryPair(i, j);
+            foreach (int j in _oversizedIndices) TryPair(i, j);
         }
     }
 
     // Each pair once (j after i), each candidate once per i (stamp).
-    private void TryPair(int i, in Bounds ba, int j)
+    private void TryPair(int i, int j)
     {
         if (j <= i) return;
         Collider2D b = _live[j];
@@ -160,8 +161,8 @@ public sealed class PhysicsWorld
         Collider2D a = _live[i];
         if (b.OwnerObject == a.OwnerObject) return;
         if (!a.IsTrigger && !b.IsTrigger) return;
-        if (!ba.Overlaps(_liveBounds[j])) return;
-        if (!Shapes.Overlap(a, b)) return;
+        if (!_shapes[i].BoundsOverlap(_shapes[j])) return;
+        if (!Shapes.Overlap(_shapes[i], _shapes[j])) return;
         var pair = a.PhysicsId < b.PhysicsId ? new Pair(a, b) : new Pair(b, a);
         if (_currentKeys.Add(pair.Key)) _current.Add(pair);
     }
@@ -173,12 +174,22 @@ public sealed class PhysicsWorld
             if (_currentKeys.Contains(p.Key)) continue;
             Notify(p.A, p.B, Handler.ContactExit);
         }
-        foreach (Pair p in _current)
+        // A handler may switch a collider off, which drops its pairs from the current list: walk a copy, and
+        // skip the pairs that have been dropped since.
+        _reporting.Clear();
+        _reporting.AddRange(_current);
+        foreach (Pair p in _reporting)
         {
-            if (!p.A.IsLive || !p.B.IsLive) continue;
-            Notify(p.A, p.B, _previousKeys.Contains(p.Key) ? Handler.ContactStay : Handler.ContactEnter);
+            if (!IsTouching(p)) continue;
+            Handler handler = _previousKeys.Contains(p.Key) ? Handler.ContactStay : Handler.ContactEnter;
+            Dispatch(p.A.OwnerObject, p.B, handler);
+            // The first side may have switched a collider off: the other side has then heard the exit instead.
+            if (IsTouching(p)) Dispatch(p.B.OwnerObject, p.A, handler);
         }
+        _reporting.Clear();
     }
+
+    private bool IsTouching(Pair p) => _currentKeys.Contains(p.Key) && p.A.IsLive && p.B.IsLive;
 
     /// Ends every contact of a collider that is being switched off or destroyed, reporting "left" to both sides.
     internal void DropContacts(Collider2D c)
@@ -214,46 +225,47 @@ public sealed class PhysicsWorld
     private static int Cell(float v) => (int)MathF.Floor(v / CellSize);
 }
 
+/// Cell keys pack x and y into one long; the default hash (x xor y) collides badly on a grid, so mix the bits.
+internal sealed class CellKeyComparer : IEqualityComparer<long>
+{
+    public static readonly CellKeyComparer Instance = new();
+    public bool Equals(long a, long b) => a == b;
+    public int GetHashCode(long k) => (int)((ulong)(k * unchecked((long)0x9E3779B97F4A7C15)) >> 32);
+}
+
 /// Overlap tests between the engine's shapes.
 internal static class Shapes
 {
-    public static bool Overlap(Collider2D a, Collider2D b) => (a, b) switch
+    public static bool Overlap(in WorldShape a, in WorldShape b)
     {
-        (CircleCollider2D ca, CircleCollider2D cb) => CircleCircle(ca, cb),
-        (BoxCollider2D ba, BoxCollider2D bb) => BoxBox(ba, bb),
-        (CircleCollider2D ca, BoxCollider2D bb) => CircleBox(ca, bb),
-        (BoxCollider2D ba, CircleCollider2D cb) => CircleBox(cb, ba),
-        _ => a.Bounds.Overlaps(b.Bounds),
-    };
-
-    private static bool CircleCircle(CircleCollider2D a, CircleCollider2D b)
-    {
-        float r = a.WorldRadius + b.WorldRadius;
-        return Vector2.DistanceSquared(a.WorldCenter, b.WorldCenter) <= r * r;
-    }
-
-    private static bool CircleBox(CircleCollider2D c, BoxCollider2D box)
-    {
-        box.WorldBox(out Vector2 center, out Vector2 half, out Vector2 ax, out Vector2 ay);
-        Vector2 d = c.WorldCenter - center;
-        var local = new Vector2(Vector2.Dot(d, ax), Vector2.Dot(d, ay));
-        var closest = Vector2.Clamp(local, -half, half);
-        float r = c.WorldRadius;
-        return Vector2.DistanceSquared(local, closest) <= r * r;
-    }
-
-    private static bool BoxBox(BoxCollider2D a, BoxCollider2D b)
-    {
-        a.WorldBox(out Vector2 ca, out Vector2 ha, out Vector2 ax, out Vector2 ay);
-        b.WorldBox(out Vector2 cb, out Vector2 hb, out Vector2 bx, out Vector2 by);
-        Vector2 d = cb - ca;
-        return !Separated(ax) && !Separated(ay) && !Separated(bx) && !Separated(by);
-
-        bool Separated(Vector2 axis)
+        if (a.IsCircle && b.IsCircle)
         {
-            float ra = ha.X * MathF.Abs(Vector2.Dot(ax, axis)) + ha.Y * MathF.Abs(Vector2.Dot(ay, axis));
-            float rb = hb.X * MathF.Abs(Vector2.Dot(bx, axis)) + hb.Y * MathF.Abs(Vector2.Dot(by, axis));
-            return MathF.Abs(Vector2.Dot(d, axis)) > ra + rb;
+            float r = a.Radius + b.Radius;
+            return Vector2.DistanceSquared(a.Center, b.Center) <= r * r;
         }
+        if (a.IsCircle) return CircleBox(a, b);
+        if (b.IsCircle) return CircleBox(b, a);
+        return BoxBox(a, b);
+    }
+
+    private static bool CircleBox(in WorldShape c, in WorldShape box)
+    {
+        Vector2 d = c.Center - box.Center;
+        var local = new Vector2(Vector2.Dot(d, box.AxisX), Vector2.Dot(d, box.AxisY));
+        var closest = Vector2.Clamp(local, -box.Half, box.Half);
+        return Vector2.DistanceSquared(local, closest) <= c.Radius * c.Radius;
+    }
+
+    private static bool BoxBox(in WorldShape a, in WorldShape b)
+    {
+        Vector2 d = b.Center - a.Center;
+        return !Separated(a, b, d, a.AxisX) && !Separated(a, b, d, a.AxisY) && !Separated(a, b, d, b.AxisX) && !Separated(a, b, d, b.AxisY);
+    }
+
+    private static bool Separated(in WorldShape a, in WorldShape b, Vector2 d, Vector2 axis)
+    {
+        float ra = a.Half.X * MathF.Abs(Vector2.Dot(a.AxisX, axis)) + a.Half.Y * MathF.Abs(Vector2.Dot(a.AxisY, axis));
+        float rb = b.Half.X * MathF.Abs(Vector2.Dot(b.AxisX, axis)) + b.Half.Y * MathF.Abs(Vector2.Dot(b.AxisY, axis));
+        return MathF.Abs(Vector2.Dot(d, axis)) > ra + rb;
     }
 }

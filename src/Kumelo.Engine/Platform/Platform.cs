@@ -1,7 +1,7 @@
 namespace Kumelo.Engine;
 
 /// The platform's services, replaceable by tests. Each starts as a harmless stand-in.
-public sealed class PlatformServices
+public sealed partial class PlatformServices
 {
     /// Options from the command line, environment and config file (remote addresses, switches).
     public Dictionary<string, string> Options { get; } = new(StringComparer.OrdinalIgnoreCase);

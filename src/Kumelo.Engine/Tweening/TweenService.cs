@@ -197,7 +197,7 @@ public sealed class TweenService
             }
         }
         finally { _advancing = false; }
-        _active.RemoveAll(i => !_slots[i].Active);
+        RemoveEnded();
     }
 
     private void Begin(State s)
@@ -314,7 +314,19 @@ public sealed class TweenService
             State s = _slots[i];
             if (s.Active && s.Obj == obj && s.SecondService == second) Free(s);
         }
-        if (!_advancing) _active.RemoveAll(i => !_slots[i].Active);
+        if (!_advancing) RemoveEnded();
+    }
+
+    // A predicate lambda here would capture this and allocate a delegate on every frame.
+    private void RemoveEnded()
+    {
+        int kept = 0;
+        for (int k = 0; k < _active.Count; k++)
+        {
+            int slot = _active[k];
+            if (_slots[slot].Active) _active[kept++] = slot;
+        }
+        _active.RemoveRange(kept, _active.Count - kept);
     }
 
     private State Rent()

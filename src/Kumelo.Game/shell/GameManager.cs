@@ -50,8 +50,9 @@ public sealed class GameManager : Component
     public static void PlaySound()
     {
         if (myAu is not { IsAlive: true }) return;
-        if (myAu.Time > 0f) myAu.UnPause();
-        else myAu.Play();
+        // Resumes a paused track; a track that was stopped or has run out starts again.
+        myAu.UnPause();
+        if (!myAu.IsPlaying) myAu.Play();
     }
 
     public void changeBackGround(int ID)

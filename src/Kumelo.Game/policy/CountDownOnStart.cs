@@ -1,0 +1,10 @@
+using Kumelo.Engine;
+using Kumelo.Game.Shell;
+
+namespace Kumelo.Game.Policy;
+
+/// Starts the count-down of the <see cref="LoadingScript"/> on its object when the scene starts, on the way from the terms to "Home".
+public sealed class CountDownOnStart : Component
+{
+    protected override void OnStart() => StartRoutine(GetComponent<LoadingScript>()!.CallTimeCount());
+}

@@ -1,0 +1,41 @@
+using System.Collections;
+using Kumelo.Engine;
+using Kumelo.Game.Services;
+
+namespace Kumelo.Game.Policy;
+
+/// Probes the internet again and again and keeps the answer of the last finished probe in <see cref="Connected"/>.
+public sealed class TestConnect : Component
+{
+    /// Pause between the end of one probe and the start of the next.
+    private const float PauseSeconds = 1.5f;
+
+    public bool Connected;
+    private bool Tested;
+
+    protected override void OnFrame()
+    {
+        if (Tested) return;
+        Tested = true;
+        StartRoutine(checkInternetConnection());
+    }
+
+    /// Whether the device has any network; when it has none, the game counts as offline at once.
+    public bool InternetConnect()
+    {
+        if (Platform.Services.Network.IsReachable) return true;
+        Connected = false;
+        return false;
+    }
+
+    private IEnumerator checkInternetConnection()
+    {
+        // The probe page is a setting; with none set the probe fails at once and the game stays offline.
+        WebFetch probe = Platform.Services.Web.Probe(Platform.Services.Address(OnlineOptions.ProbeUrl));
+        yield return probe;
+        Connected = probe.Succeeded;
+        StartTimer(nameof(ActiveTest), PauseSeconds);
+    }
+
+    private void ActiveTest() => Tested = false;
+}

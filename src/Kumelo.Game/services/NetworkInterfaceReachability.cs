@@ -1,0 +1,43 @@
+using System.Net.NetworkInformation;
+using Kumelo.Engine;
+
+namespace Kumelo.Game.Services;
+
+/// Reachable when any network interface other than loopback is up. The answer is kept for a second,
+/// because displays may ask every frame and listing the interfaces costs a system call per interface.
+public sealed class NetworkInterfaceReachability : INetworkReachability
+{
+    private const long KeepMilliseconds = 1000;
+
+    private long _askedAt = long.MinValue;
+    private bool _answer;
+
+    public bool IsReachable
+    {
+        get
+        {
+            long now = Environment.TickCount64;
+            if (now - _askedAt >= KeepMilliseconds)
+            {
+                _answer = AnyInterfaceUp();
+                _askedAt = now;
+            }
+            return _answer;
+        }
+    }
+
+    private static bool AnyInterfaceUp()
+    {
+        try
+        {
+            foreach (NetworkInterface ni in NetworkInterface.GetAllNetworkInterfaces())
+                if (ni.OperationalStatus == OperationalStatus.Up && ni.NetworkInterfaceType != NetworkInterfaceType.Loopback)
+                    return true;
+            return false;
+        }
+        catch (NetworkInformationException)
+        {
+            return false;
+        }
+    }
+}

@@ -1,0 +1,23 @@
+using Kumelo.Engine;
+
+namespace Kumelo.Game.Services;
+
+/// Puts the desktop's network and ads services on a host, from its options.
+public static class OnlineServices
+{
+    public static void Install(GameHost host, int seed)
+    {
+        PlatformServices p = host.Platform;
+        double timeout = p.Number(OnlineOptions.FetchTimeout, 10.0, 0.05, 120.0);
+        p.Web = new HttpWebFetch(host.Post, new WebFetchLimits { Timeout = TimeSpan.FromSeconds(timeout) },
+            offline: p.Flag(OnlineOptions.Offline));
+        p.Network = new NetworkInterfaceReachability();
+        if (!p.Flag(OnlineOptions.NoAds))
+            p.Ads = new BuiltInAdsService(host, new BuiltInAdsOptions
+            {
+                LoadDelaySeconds = p.Number(OnlineOptions.AdsDelay, 1.0, 0.0, 600.0),
+                FillRate = p.Number(OnlineOptions.AdsFill, 1.0, 0.0, 1.0),
+                Seed = seed,
+            });
+    }
+}

@@ -1,0 +1,72 @@
+using System.Diagnostics;
+using Kumelo.Engine;
+using Kumelo.Game.Ads;
+using Kumelo.Game.Promotion;
+using Kumelo.Game.Services;
+using Kumelo.Game.Shell;
+using Kumelo.Testing;
+
+namespace Kumelo.Game.Tests.Online;
+
+/// A headless game with the real HTTP fetch pointed at a loopback server, and the class-wide state of the
+/// hub, the ad manager and the catalogue put back before and after each test.
+public class OnlineFixture : IDisposable
+{
+    /// Short, so that the stalling answers end quickly.
+    public static readonly TimeSpan ShortTimeout = TimeSpan.FromMilliseconds(400);
+
+    public OnlineFixture()
+    {
+        ResetGameState();
+        Server = new LoopbackServer();
+        Rig = GameRig.Empty();
+        Web = new HttpWebFetch(Rig.Host.Post, new WebFetchLimits { Timeout = ShortTimeout, UseProxy = false });
+        Rig.Host.Platform.Web = Web;
+    }
+
+    public LoopbackServer Server { get; }
+    public GameRig Rig { get; }
+    public HttpWebFetch Web { get; }
+
+    /// Steps frames until <paramref name="done"/> holds; fails after a few real seconds.
+    public void StepUntil(Func<bool> done, double realSeconds = 5)
+    {
+        var clock = Stopwatch.StartNew();
+        while (!done())
+        {
+            Assert.True(clock.Elapsed.TotalSeconds < realSeconds, "waited too long");
+            Rig.StepFrames();
+            Thread.Sleep(1);
+        }
+    }
+
+    /// Steps until the fetch is done.
+    public void Await(WebFetch fetch) => StepUntil(() => fetch.IsDone);
+
+    /// Steps until no fetch is in flight any more: every routine has finished waiting.
+    public void Settle(int quietFrames = 20)
+    {
+        int quiet = 0;
+        StepUntil(() =>
+        {
+            quiet = Rig.Host.Routines.Count == 0 ? quiet + 1 : 0;
+            return quiet >= quietFrames;
+        });
+    }
+
+    private static void ResetGameState()
+    {
+        GameManager.ResetForTests();
+        MyAdsManager.ResetForTests();
+        AppInAppGetter.ResetForTests();
+    }
+
+    public virtual void Dispose()
+    {
+        GC.SuppressFinalize(this);
+        Web.Dispose();
+        Rig.Dispose();
+        Server.Dispose();
+        ResetGameState();
+    }
+}
