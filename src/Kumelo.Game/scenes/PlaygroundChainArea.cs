@@ -18,8 +18,8 @@ public static class PlaygroundChainArea
     public static void Build(SceneBuilder scene)
     {
         SceneObject burst = StarBurst(scene);
-        SceneObject plate = Plate(scene, 2.4f, -1.6f);
-        SceneObject sparkle = scene.SpriteObject("ChainPlateSparkle", "effects/sparkle", 2.4f, -0.9f, layer: Layers.Effects);
+        SceneObject plate = Plate(scene, 0f, -1.6f);
+        SceneObject sparkle = scene.SpriteObject("ChainPlateSparkle", "effects/sparkle", 0f, -0.9f, layer: Layers.Effects);
         SceneObject tray = scene.Create("ChainTray", 1.2f, Row);
         Food(scene, "ChainToast", "food/toast", 0.5f, tray, plate);
         Food(scene, "ChainApple", "food/apple", 1.9f, tray, plate);
