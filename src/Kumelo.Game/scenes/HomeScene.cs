@@ -1,8 +1,10 @@
+using System.Numerics;
 using Kumelo.Engine;
+using Kumelo.Game.Shell;
 
 namespace Kumelo.Game.Scenery;
 
-/// The "Home" scene.
+/// The "Home" scene: the title and the big play button that goes to the choice scene through the loading screen.
 public sealed class HomeScene : SceneDefinition
 {
     public override string Name => "Home";
@@ -11,5 +13,18 @@ public sealed class HomeScene : SceneDefinition
     {
         scene.MainCamera();
         scene.Background("backgrounds/bg_home");
+        scene.SpriteObject("Title", "ui/title_logo", 0f, 2.6f, layer: Layers.Ui);
+
+        SceneObject play = scene.SpriteObject("Play", "ui/btn_play", 0f, -2.2f, layer: Layers.Ui);
+        play.Transform.LocalScale = new Vector3(1.4f, 1.4f, 1f);
+        // A little larger than the picture, so that a small finger finds it.
+        play.Add<CircleCollider2D>(c => c.Radius = 0.85f);
+        play.Add<nextScene>(n =>
+        {
+            n.nameLever = "Choose";
+            n.autoPlay = false;
+            n.useLoad = true;
+            n.soundOnClick = scene.Content.Clip("click");
+        });
     }
 }
