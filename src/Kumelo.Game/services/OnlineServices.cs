@@ -16,7 +16,8 @@ public static class OnlineServices
             p.Ads = new BuiltInAdsService(host, new BuiltInAdsOptions
             {
                 LoadDelaySeconds = p.Number(OnlineOptions.AdsDelay, 1.0, 0.0, 600.0),
-                FillRate = p.Number(OnlineOptions.AdsFill, 1.0, 0.0, 1.0),
+                // Ads come over the network like everything else: offline, none ever fills.
+                FillRate = p.Flag(OnlineOptions.Offline) ? 0.0 : p.Number(OnlineOptions.AdsFill, 1.0, 0.0, 1.0),
                 Seed = seed,
             });
     }

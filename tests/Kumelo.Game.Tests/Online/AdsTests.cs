@@ -205,6 +205,23 @@ public sealed class BuiltInAdsTests : IDisposable
         ((IDisposable)_rig.Host.Platform.Web).Dispose();
     }
 
+    [Theory]
+    [InlineData("", true)]
+    [InlineData("true", false)]
+    public void Offline_no_interstitial_ever_loads(string offline, bool loads)
+    {
+        _rig.Host.Platform.Options[OnlineOptions.Offline] = offline;
+        _rig.Host.Platform.Options[OnlineOptions.AdsDelay] = "0";
+        OnlineServices.Install(_rig.Host, seed: 1);
+        IInterstitialAd ad = _rig.Host.Platform.Ads.CreateInterstitial("i");
+
+        ad.LoadAd(new AdRequest.Builder().Build());
+        _rig.StepFrames(3);
+
+        Assert.Equal(loads, ad.IsLoaded());
+        ((IDisposable)_rig.Host.Platform.Web).Dispose();
+    }
+
     [Fact]
     public void Through_the_manager_a_closed_ad_is_replaced_on_the_engine_thread()
     {
