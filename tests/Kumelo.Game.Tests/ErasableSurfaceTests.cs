@@ -166,6 +166,24 @@ public class ErasableSurfaceTests
         Assert.DoesNotContain((83, 83), cleared);
     }
 
+    [Fact]
+    public void The_offset_moves_the_brush_point_of_a_step_but_not_the_seeded_start_of_the_stroke()
+    {
+        using var rig = GameRig.Empty();
+        Probe s = Surface(rig, Solid(256, 256, Dirt), p => { p.canClear = true; p.paint = false; });
+        rig.Press(1f, 0.5f);
+        Assert.Equal(new Vector3(113f, 113f, 0f), s.from);
+
+        // -15.5 pixels truncate towards zero to -15.
+        s.setAdjust(new Vector3(-0.155f, 0.2f, 0f));
+        s.paint = true;
+        rig.StepFrames(1);
+        Assert.Equal(new Vector3(98f, 133f, 0f), s.to);
+
+        s.setCanClear(true);
+        Assert.Equal(new Vector3(113f, 113f, 0f), s.from);
+    }
+
     [Theory]
     [InlineData(false, 0)]
     [InlineData(true, 1)]
