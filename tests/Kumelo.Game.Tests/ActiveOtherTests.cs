@@ -209,6 +209,33 @@ public sealed class ActiveOtherTests : IDisposable
         Assert.Contains(_rig.LogLines, l => l.StartsWith("FROM Rule", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void Destroying_the_object_drops_what_would_wait_for_it()
+    {
+        SceneObject later = Hidden("Later");
+        ActiveOther delayed = Rule(a => { a.ActiveOnDestroy = true; a.usedelay = true; a.delayTime = 0.2f; a.thing2controls = [later]; a.action2controls = [ACTIVE]; }, "Delayed");
+        SceneObject flown = Hidden("Flown"), leaving = _rig.Create("Leaving");
+        ActiveOther flying = Rule(a =>
+        {
+            a.ActiveOnDestroy = true;
+            a.useFlyEffect = true;
+            a.invisionOffset = new Vector3(0f, 10f, 0f);
+            a.thing2controls = [flown, leaving];
+            a.action2controls = [ACTIVE, DISACTIVE];
+        }, "Flying");
+        _rig.StepFrames(1);
+
+        SceneObject.Destroy(delayed.SceneObject);
+        SceneObject.Destroy(flying.SceneObject);
+        _rig.StepSeconds(1.5f);
+
+        Assert.False(later.ActiveSelf);
+        Assert.True(flown.ActiveSelf, "shown before the motion starts");
+        Assert.True(leaving.ActiveSelf, "the completion that would hide it never comes");
+        Assert.DoesNotContain(_rig.LogLines, l => l.StartsWith("AcTIVE", StringComparison.Ordinal));
+        Assert.Equal(0, _rig.HandlerErrors);
+    }
+
     // ---- one firing ----
 
     [Fact]
@@ -282,6 +309,32 @@ public sealed class ActiveOtherTests : IDisposable
         _rig.StepSeconds(1.05f);
         Assert.Equal(new Vector3(2.5f, 1f, 0f), next.Transform.Position);
         Assert.True(_rig.Logged("AcTIVEJuice"));
+    }
+
+    [Theory]
+    [InlineData(ACTIVE)]
+    [InlineData(DISACTIVE)]
+    public void Fly_motions_are_measured_in_the_world_under_a_moved_and_scaled_parent(ActiveOther.ACTIVEMODE mode)
+    {
+        SceneObject shelf = _rig.Create("Shelf", 10f, 0f);
+        shelf.Transform.LocalScale = new Vector3(2f, 2f, 1f);
+        SceneObject cup = _rig.Create("Cup", 12f, 1f, parent: shelf.Transform);
+        if (mode == ACTIVE) cup.SetActive(false);
+        Rule(a =>
+        {
+            a.ActiveOnStart = true;
+            a.useFlyEffect = true;
+            a.invisionOffset = new Vector3(0f, 6f, 0f);
+            a.visionOffset = new Vector3(1f, 0f, 0f);
+            a.thing2controls = [cup];
+            a.action2controls = [mode];
+        });
+
+        _rig.StepSeconds(1.1f);
+
+        Vector3 expected = mode == ACTIVE ? new Vector3(13f, 1f, 0f) : new Vector3(12f, 7f, 0f);
+        Assert.Equal(expected.X, cup.Transform.Position.X, precision: 4);
+        Assert.Equal(expected.Y, cup.Transform.Position.Y, precision: 4);
     }
 
     [Fact]
