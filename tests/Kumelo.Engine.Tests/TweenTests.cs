@@ -144,6 +144,40 @@ public class TweenTests
     }
 
     [Fact]
+    public void A_tween_started_by_a_completion_takes_its_full_time()
+    {
+        using var rig = GameRig.Empty();
+        SceneObject obj = rig.Create("Spoon");
+        obj.Add<Chainer>();
+        Tween.MoveTo(obj, new Vector3(1, 0, 0), new TweenArgs { Time = 0.5f, OnComplete = nameof(Chainer.Grow) });
+
+        rig.StepSeconds(0.5f);
+        rig.StepSeconds(0.5f);
+
+        Assert.Equal(1, rig.Host.Tweens.CountOn(obj));
+        Assert.Equal(1.5f, obj.Transform.LocalScale.X, 1);
+    }
+
+    [Fact]
+    public void A_tween_started_after_a_stop_takes_its_full_time()
+    {
+        using var rig = GameRig.Empty();
+        SceneObject obj = rig.Create("Spoon");
+        Tween.MoveTo(obj, new Vector3(1, 0, 0)).Stop();
+        Tween.ScaleTo(obj, new Vector3(2, 2, 2), new TweenArgs { Time = 1f, Ease = EaseType.Linear });
+
+        rig.StepSeconds(0.5f);
+
+        Assert.Equal(1, rig.Host.Tweens.CountOn(obj));
+        Assert.Equal(1.5f, obj.Transform.LocalScale.X, 1);
+    }
+
+    private sealed class Chainer : Component
+    {
+        public void Grow() => Tween.ScaleTo(SceneObject, new Vector3(2, 2, 2), new TweenArgs { Time = 1f, Ease = EaseType.Linear });
+    }
+
+    [Fact]
     public void A_from_tween_shows_its_start_at_once_and_returns()
     {
         using var rig = GameRig.Empty();

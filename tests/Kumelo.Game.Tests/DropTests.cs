@@ -293,6 +293,26 @@ public class DropTests
     }
 
     [Theory]
+    [InlineData(true, 1)]
+    [InlineData(true, 2)]
+    [InlineData(true, 3)]
+    [InlineData(false, 1)]
+    public void The_new_rotation_on_arrival_stays_after_the_spin(bool hop, int seed)
+    {
+        using Scene s = Breakfast(t =>
+        {
+            t.useMoveEffect = hop;
+            t.useNewRotation = true;
+            t.newRotation = new Vector3(0f, 0f, 90f);
+        }, seed: seed);
+
+        float claimed = DropOnMouth(s);
+        StepUntil(s.Rig, claimed + 2.5f);
+
+        Assert.Equal(90f, s.Food.Transform.LocalEulerAngles.Z, 3);
+    }
+
+    [Theory]
     [InlineData(DragItemToTarget.SPRITECHANGEMODE.changeOnTriggerEnter, "green", "green")]
     [InlineData(DragItemToTarget.SPRITECHANGEMODE.changeOnDoneMove, "red", "green")]
     public void The_new_sprite_shows_at_the_drop_or_on_arrival(DragItemToTarget.SPRITECHANGEMODE mode, string atDrop, string onArrival)

@@ -143,6 +143,23 @@ public class GameManagerTests
         Assert.True(music.IsPlaying);
     }
 
+    [Theory]
+    [InlineData(1, "rain", true)]
+    [InlineData(2, "music", false)]
+    [InlineData(-1, "music", false)]
+    public void A_new_background_track_starts_only_for_an_index_in_the_list(int id, string clip, bool playing)
+    {
+        using GameRig rig = GameRig.Empty();
+        SceneObject hubObject = rig.Create("GameManager");
+        AudioSource music = hubObject.Add<AudioSource>(s => s.Clip = Music);
+        GameManager hub = hubObject.Add<GameManager>(g => g.backMusic = [Yay, new AudioClip("rain", 3f)]);
+        rig.StepFrames(1);
+
+        hub.changeBackGround(id);
+
+        Assert.Equal((clip, playing), (music.Clip!.Name, music.IsPlaying));
+    }
+
     [Fact]
     public void Music_calls_before_any_hub_has_started_do_nothing()
     {

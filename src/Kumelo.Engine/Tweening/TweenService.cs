@@ -134,7 +134,9 @@ public sealed class TweenService
 
     internal void Stop(int slot, int generation)
     {
-        if (IsRunning(slot, generation)) Free(_slots[slot]);
+        if (!IsRunning(slot, generation)) return;
+        Free(_slots[slot]);
+        if (!_advancing) RemoveEnded();
     }
 
     private TweenHandle Launch(Kind kind, SceneObject obj, Vector3 given, int axes, in TweenArgs args, bool from)
@@ -318,6 +320,7 @@ public sealed class TweenService
     }
 
     // A predicate lambda here would capture this and allocate a delegate on every frame.
+    // A slot is reused only once it has left the active list, so no tween is listed, and advanced, twice.
     private void RemoveEnded()
     {
         int kept = 0;
@@ -325,6 +328,7 @@ public sealed class TweenService
         {
             int slot = _active[k];
             if (_slots[slot].Active) _active[kept++] = slot;
+            else _free.Push(slot);
         }
         _active.RemoveRange(kept, _active.Count - kept);
     }
@@ -355,7 +359,6 @@ public sealed class TweenService
         s.OnCompleteParams = null;
         s.Callback = null;
         s.CallbackState = null;
-        _free.Push(s.Slot);
     }
 }
 

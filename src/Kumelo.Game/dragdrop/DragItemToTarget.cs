@@ -64,6 +64,7 @@ public sealed class DragItemToTarget : Component
     [NotCopied] private Vector3 onTargetPos;
     [NotCopied] private Drag? drag;
     [NotCopied] private bool isDone;
+    [NotCopied] private TweenHandle spin;
 
     protected override void OnStart()
     {
@@ -100,7 +101,13 @@ public sealed class DragItemToTarget : Component
     {
         if (scaleOnTarget && !useScaleEffect) Transform.LocalScale = onTargetScale;
         if (useNewSprite && SpriteChangeMode == SPRITECHANGEMODE.changeOnDoneMove) Renderer.Sprite = newSprite;
-        if (useNewRotation) Transform.LocalEulerAngles = newRotation;
+        if (useNewRotation)
+        {
+            // The spin and the flight end together but may finish a frame apart; the spin must not turn the item
+            // back after its new rotation.
+            spin.Stop();
+            Transform.LocalEulerAngles = newRotation;
+        }
         if (haveNewParent) Transform.SetParent(newParent);
         if (ActiveOtherOnTarget) thing2Active!.SetActive(true);
         if (DestroyOnDone) SceneObject.Destroy(SceneObject);
@@ -152,8 +159,8 @@ public sealed class DragItemToTarget : Component
             Tween.MoveTo(SceneObject, onTargetPos, arrive);
             return;
         }
-        int spin = Rand.Range(SpinMinDegrees, SpinMaxDegrees);
-        Tween.RotateTo(SceneObject, new Vector3(0f, 0f, spin), new TweenArgs { Time = SpinTime });
+        int turn = Rand.Range(SpinMinDegrees, SpinMaxDegrees);
+        spin = Tween.RotateTo(SceneObject, new Vector3(0f, 0f, turn), new TweenArgs { Time = SpinTime });
         Tween.MoveTo(SceneObject, target!.Transform.Position + new Vector3(0f, HopHeight, 0f), new TweenArgs { Time = FlightTime });
         arrive.Delay = FlightTime;
         Tween.MoveTo(SceneObject, onTargetPos, arrive);
