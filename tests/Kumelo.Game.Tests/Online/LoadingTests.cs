@@ -135,6 +135,21 @@ public sealed class LoadingTests : IDisposable
     }
 
     [Theory]
+    [InlineData(true, 0.5f)]
+    [InlineData(false, 0f)]
+    public void Case_1_hides_the_canvas_only_while_the_first_ad_shows(bool adReady, float hiddenFor)
+    {
+        Open(caseToUse: 1, adReady: adReady);
+        _rig.StepFrames();
+        SceneObject canvas = _rig.Host.Objects.First(o => o.Name == "Canvas");
+
+        while (!canvas.ActiveSelf && _rig.Time - _start < 3f) _rig.StepFrames();
+
+        Assert.Equal(hiddenFor, _rig.Time - _start - GameRig.FrameTime, 1);
+        Assert.Equal("Loading", _rig.Host.Scenes.CurrentName);
+    }
+
+    [Theory]
     [InlineData(true, 1)]
     [InlineData(false, 0)]
     public void Case_3_moves_on_in_its_first_frame(bool adReady, int shows)

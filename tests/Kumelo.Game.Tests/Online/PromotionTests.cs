@@ -52,6 +52,27 @@ public sealed class CatalogueTests : IDisposable
     }
 
     [Fact]
+    public void After_a_clash_the_second_draw_of_a_pair_comes_from_the_first_three_slots_only()
+    {
+        using var rig = Kumelo.Testing.GameRig.Empty(seed: 5);
+        AppInAppGetter.SetLengthGameZoneB(4);
+        for (int i = 0; i < 4; i++) AppInAppGetter.PushGame_ZoneB($"game{i}", null);
+
+        int pairs = 0, lastSlotSecond = 0;
+        for (int i = 0; i < 4000; i++)
+        {
+            string first = AppInAppGetter.GetGame_ZoneB()!.GetLink();
+            string second = AppInAppGetter.GetGame_ZoneB()!.GetLink();
+            if (first == "game3") continue;
+            pairs++;
+            if (second == "game3") lastSlotSecond++;
+        }
+
+        // Slot 3 can then only come from the first draw (a quarter); a redraw over all four would make it a third.
+        Assert.InRange((double)lastSlotSecond / pairs, 0.22, 0.28);
+    }
+
+    [Fact]
     public void A_draw_on_a_slot_the_list_did_not_name_is_absent()
     {
         using var rig = Kumelo.Testing.GameRig.Empty(seed: 3);
