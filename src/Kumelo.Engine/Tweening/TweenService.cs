@@ -216,7 +216,7 @@ public sealed class TweenService
             float distance = s.Kind == Kind.Shake ? s.Given.Length() : Vector3.Distance(s.From, s.To);
             s.Duration = distance / speed;
         }
-        // A newer tween of the same kind on the same axes replaces an older one, which ends without completion.
+        // The tween that begins last wins: a running one of the same kind, space and axes ends without completion.
         foreach (int i in _active)
         {
             State o = _slots[i];
