@@ -1,15 +1,148 @@
+using System.Numerics;
 using Kumelo.Engine;
+using Kumelo.Game.Activation;
+using Kumelo.Game.Cleaning;
+using Kumelo.Game.DragDrop;
+using Kumelo.Game.Effects;
+using Kumelo.Game.Shell;
+using static Kumelo.Game.Activation.ActiveOther.ACTIVEMODE;
 
 namespace Kumelo.Game.Scenery;
 
-/// The "Bathroom" scene.
+/// The "Bathroom" scene: Kumi comes in muddy from play; the child rubs every patch of mud off with the sponge,
+/// each patch going with a splash, and once he is clean the next button flies in.
 public sealed class BathroomScene : SceneDefinition
 {
+    private const float KumiX = -1.2f;
+    private const float KumiHeadY = 1.1f;
+    private static readonly Vector3 SpongeHome = new(5.4f, -2.6f, 0f);
+    private static readonly Vector3 NextHome = new(7.6f, -3.8f, 0f);
+
     public override string Name => "Bathroom";
 
     public override void Build(SceneBuilder scene)
     {
         scene.MainCamera();
         scene.Background("backgrounds/bg_bathroom");
+        Decoration(scene);
+        BackButton(scene);
+
+        SceneObject sponge = Sponge(scene);
+        SceneObject kumi = KumiFigure.Build(scene, "Kumi", KumiX, KumiHeadY);
+        Transform head = kumi.Transform.Find("Head")!;
+        Transform body = kumi.Transform.Find("BodyKumi")!;
+        SceneObject foam = WinEffects.FoamBubbles(scene);
+        AudioClip splash = scene.Content.Clip("splash");
+        // Mud on the forehead and a cheek lies between the head and the face's features; on the tummy, above
+        // the body but under the chin. The nearer z puts it in front of the part of the same order.
+        SceneObject[] patches =
+        [
+            Patch(scene, "DirtForehead", "bath/dirt_1", head, 0.6f, 0.8f, order: 2, sponge, foam, splash),
+            Patch(scene, "DirtCheek", "bath/dirt_3", head, -0.8f, -0.55f, order: 2, sponge, foam, splash),
+            Patch(scene, "DirtTummy", "bath/dirt_2", body, 0f, -0.15f, order: 1, sponge, foam, splash),
+        ];
+
+        SceneObject next = NextButton(scene);
+        next.SetActive(false);
+        SceneObject arrival = Arrival(scene, next, sponge);
+        arrival.SetActive(false);
+
+        // Every patch removes itself once its rub is done; the checker trigger fires every frame, so this rule
+        // hands over to the fly-in once and goes.
+        scene.Create("CleanWatcher", 0f, 0f).Add<ActiveOther>(a =>
+        {
+            a.useChecker = true;
+            a.ActiveIfcheckerDellAll = true;
+            a.checkers = patches;
+            a.thing2controls = [arrival];
+            a.action2controls = [ACTIVE];
+            a.winEffect = WinEffects.StarBurst(scene);
+            a.soundOnAction = scene.Content.Clip("line_so_clean");
+            a.DestroyMeAfterActive = true;
+        });
+    }
+
+    private static void Decoration(SceneBuilder scene)
+    {
+        scene.SpriteObject("Tub", "bath/tub", 4.6f, -3.2f);
+        scene.SpriteObject("Duck", "bath/rubber_duck", 3.3f, -1.7f, order: 1);
+        scene.SpriteObject("Soap", "bath/soap", 6.9f, -1.85f, order: 1);
+    }
+
+    /// The brush of every patch, carried by the child; it glides back to the tub's edge when let go of.
+    private static SceneObject Sponge(SceneBuilder scene)
+    {
+        SceneObject sponge = scene.SpriteObject("Sponge", "bath/sponge", SpongeHome.X, SpongeHome.Y, layer: Layers.Drag);
+        sponge.Add<BoxCollider2D>(c => c.Size = new Vector2(1.9f, 1.5f));
+        sponge.Add<Drag>();
+        return sponge;
+    }
+
+    // Each patch counts on its own tool (an empty child of the sponge), so that each one finishes with its own
+    // splash: a shared count would let only the last patch cheer. The mud must not be scaled, as the brush
+    // maps the world onto its pixels without scale.
+    private static SceneObject Patch(SceneBuilder scene, string name, string sprite, Transform part, float x, float y, int order,
+        SceneObject sponge, SceneObject foam, AudioClip splash)
+    {
+        SceneObject tool = scene.Create(name + "Tool", sponge.Transform, Vector3.Zero);
+        tool.Add<ClearnDustAddIn>(c => c.numOfDust = 1);
+        SceneObject patch = scene.SpriteObject(name, sprite, x, y, part, Layers.Character, order);
+        patch.Transform.LocalPosition = new Vector3(x, y, -0.1f);
+        patch.Tag = "Dust";
+        patch.Add<ClearDust>(d =>
+        {
+            d.R = 45;
+            d.canClear = true;
+            d.pen = sponge;
+            d.checker = tool;
+            d.winEffect = foam;
+            d.WinSound = splash;
+            d.DelCheckerWhenEnd = true;
+        });
+        return patch;
+    }
+
+    // Shown by the watcher; fires once when it starts: the button rises from below, the sponge sinks away.
+    private static SceneObject Arrival(SceneBuilder scene, SceneObject next, SceneObject sponge)
+    {
+        SceneObject arrival = scene.Create("EndArrival", NextHome.X, NextHome.Y);
+        arrival.Add<ActiveOther>(a =>
+        {
+            a.ActiveOnStart = true;
+            a.useFlyEffect = true;
+            a.invisionOffset = new Vector3(0f, -4f, 0f);
+            a.thing2controls = [next, sponge];
+            a.action2controls = [ACTIVE, DISACTIVE];
+            a.soundOnAction = scene.Content.Clip("whoosh");
+        });
+        return arrival;
+    }
+
+    private static SceneObject NextButton(SceneBuilder scene)
+    {
+        SceneObject next = scene.SpriteObject("NextButton", "ui/btn_next", NextHome.X, NextHome.Y, layer: Layers.Ui);
+        next.Add<CircleCollider2D>(c => c.Radius = 0.85f);
+        next.Add<UpdateLevel>(u => u.LevelToUnlock = 3);
+        next.Add<nextScene>(n =>
+        {
+            n.nameLever = "Choose";
+            n.useLoad = true;
+            n.autoPlay = false;
+            n.soundOnClick = scene.Content.Clip("click");
+        });
+        return next;
+    }
+
+    private static void BackButton(SceneBuilder scene)
+    {
+        SceneObject back = scene.SpriteObject("BackButton", "ui/btn_back", -8.0f, 4.1f, layer: Layers.Ui);
+        back.Add<CircleCollider2D>(c => c.Radius = 0.75f);
+        back.Add<nextScene>(n =>
+        {
+            n.nameLever = "Choose";
+            n.useLoad = false;
+            n.autoPlay = false;
+            n.soundOnClick = scene.Content.Clip("click");
+        });
     }
 }
