@@ -1,15 +1,189 @@
+using System.Numerics;
 using Kumelo.Engine;
+using Kumelo.Game.Activation;
+using Kumelo.Game.DragDrop;
+using Kumelo.Game.Effects;
+using Kumelo.Game.Shell;
+using static Kumelo.Game.Activation.ActiveOther.ACTIVEMODE;
 
 namespace Kumelo.Game.Scenery;
 
-/// The "DressUp" scene.
+/// The "DressUp" scene: Kumi stands in the middle, two of each garment wait on slots left and right; a garment
+/// dropped on him flies to its place on his body (a hat onto his head). Once a top, a bottom and shoes are on,
+/// confetti and the next button.
 public sealed class DressUpScene : SceneDefinition
 {
+    private const float KumiHeadY = 1.5f;
+    private const float UpperRow = 1.7f;
+    private const float LowerRow = -1.5f;
+    private static readonly Vector3 NextHome = new(7.7f, -3.9f, 0f);
+
+    /// One kind of garment: where its place lies under Kumi's head centre (the body's picture shares the
+    /// garments' canvas; a hat's canvas starts 10 px left of and 60 px above the head's), how it is stacked
+    /// there (a nearer z draws in front within one order), its size on a slot, and how far the visible cloth
+    /// sits above the canvas centre (so that it can be centred on the slot and the finger finds it).
+    private sealed record Kind(string Name, Vector3 Place, int Order, float SlotScale, float ClothY, bool OnHead);
+
+    private static readonly Kind Bottom = new("Bottom", new Vector3(0f, -2.5f, -0.1f), 1, 0.85f, -0.4f, false);
+    private static readonly Kind Shoes = new("Shoes", new Vector3(0f, -2.5f, -0.2f), 1, 0.95f, -1.0f, false);
+    private static readonly Kind Top = new("Top", new Vector3(0f, -2.5f, -0.3f), 1, 0.75f, 0.43f, false);
+    private static readonly Kind Hat = new("Hat", new Vector3(0f, 1.1f, -0.1f), 6, 0.55f, -0.13f, true);
+
     public override string Name => "DressUp";
 
     public override void Build(SceneBuilder scene)
     {
         scene.MainCamera();
         scene.Background("backgrounds/bg_dressing");
+        BackButton(scene);
+
+        SceneObject kumi = KumiFigure.Build(scene, "Kumi", 0f, KumiHeadY);
+        Collider2D body = kumi.Transform.Find("BodyKumi")!.SceneObject.Add<BoxCollider2D>(c => c.Size = new Vector2(2.6f, 2.8f));
+        Collider2D head = kumi.Transform.Find("Head")!.SceneObject.Add<CircleCollider2D>(c => c.Radius = 1.55f);
+        var dressing = new Dressing(scene, kumi, body, head, WinEffects.Sparkles(scene));
+
+        SceneObject topOn = dressing.Kind(Top, ["garments/top_1", "garments/top_2"], -6.9f, -4.6f, UpperRow);
+        SceneObject bottomOn = dressing.Kind(Bottom, ["garments/bottom_1", "garments/bottom_2"], -6.9f, -4.6f, LowerRow);
+        dressing.Kind(Hat, ["garments/hat_1", "garments/hat_2"], 4.6f, 6.9f, UpperRow);
+        SceneObject shoesOn = dressing.Kind(Shoes, ["garments/shoes_1", "garments/shoes_2"], 4.6f, 6.9f, LowerRow);
+
+        SceneObject next = NextButton(scene);
+        next.SetActive(false);
+        SceneObject arrival = Arrival(scene, next);
+        arrival.SetActive(false);
+
+        // Each kind's first garment to arrive removes its marker; the checker trigger fires every frame, so
+        // this rule hands over to the fly-in once and goes. A hat is for fun and is not waited for.
+        scene.Create("DressedWatcher", 0f, 0f).Add<ActiveOther>(a =>
+        {
+            a.useChecker = true;
+            a.ActiveIfcheckerDellAll = true;
+            a.checkers = [topOn, bottomOn, shoesOn];
+            a.thing2controls = [arrival];
+            a.action2controls = [ACTIVE];
+            a.usedelay = true;
+            a.delayTime = 0.5f;
+            a.winEffect = WinEffects.Confetti(scene);
+            a.soundOnAction = scene.Content.Clip("line_love_it");
+            a.DestroyMeAfterActive = true;
+        });
+    }
+
+    /// Builds the garments of each kind around one Kumi.
+    private sealed class Dressing(SceneBuilder scene, SceneObject kumi, Collider2D body, Collider2D head, SceneObject sparkles)
+    {
+        /// The garments of one kind on their slots, and the place on Kumi they fly to. Returns the kind's marker,
+        /// removed when the first of them has arrived.
+        public SceneObject Kind(Kind kind, string[] sprites, float leftX, float rightX, float y)
+        {
+            SceneObject place = scene.Create(kind.Name + "Place", kumi.Transform, kind.Place);
+            SceneObject marker = scene.Create(kind.Name + "Needed", 0f, 0f);
+            var garments = new SceneObject[sprites.Length];
+            for (int i = 0; i < sprites.Length; i++)
+                garments[i] = Garment(kind, sprites[i], i == 0 ? leftX : rightX, y, place);
+
+            // Once one of the kind is worn, the others stay on their slots: a second one would stack over or
+            // under the first.
+            var things = new List<SceneObject?> { marker };
+            var actions = new List<ActiveOther.ACTIVEMODE> { DESTROY };
+            foreach (SceneObject g in garments)
+            {
+                things.Add(g);
+                actions.Add(DISACTIVECOLLIDER);
+            }
+            place.Add<ActiveOther>(a =>
+            {
+                a.ActiveIfHaveNumChild = true;
+                a.numChild = 1;
+                a.thing2controls = [.. things];
+                a.action2controls = [.. actions];
+            });
+            return marker;
+        }
+
+        private SceneObject Garment(Kind kind, string sprite, float x, float y, SceneObject place)
+        {
+            string name = sprite[(sprite.LastIndexOf('/') + 1)..];
+            scene.SpriteObject(name + "Slot", "garments/garment_slot", x, y).Transform.LocalScale = new Vector3(1.15f, 1.15f, 1f);
+            float s = kind.SlotScale;
+            SceneObject garment = scene.SpriteObject(name, sprite, x, y - kind.ClothY * s, order: 1);
+            garment.Transform.LocalScale = new Vector3(s, s, 1f);
+            // Around the visible cloth, not the whole canvas, and never under 1.2 units on the screen.
+            garment.Add<BoxCollider2D>(c =>
+            {
+                c.Offset = new Vector2(0f, kind.ClothY);
+                c.Size = new Vector2(MathF.Max(2.2f, 1.3f / s), MathF.Max(1.6f, 1.3f / s));
+            });
+            garment.Add<Drag>(d =>
+            {
+                d.colJustInDrop = true;
+                d.changeSorterOnDrag = true;
+                d.newSortLayer = Layers.Drag;
+            });
+            garment.Add<DragItemToTarget>(t =>
+            {
+                t.target = kind.OnHead ? head : body;
+                t.soundPlay = scene.Content.Clip(name.EndsWith('1') ? "line_look_great" : "line_love_it");
+                t.winffect = sparkles;
+                t.DelayTimeSoundPlay = 1f;
+                t.useMoveEffect = false;
+                t.useRange = false;
+                t.useOffset = false;
+                t.useEndMovoNewPos = true;
+                t.EndMoveNewPos = place.Transform;
+                t.haveNewParent = true;
+                t.newParent = place.Transform;
+                t.scaleOnTarget = true;
+                t.onTargetScale = Vector3.One;
+                t.useNewSortOnTarget = true;
+                t.newsortName = Layers.Character;
+                t.newsort = kind.Order;
+            });
+            return garment;
+        }
+    }
+
+    // Shown by the watcher; fires once when it starts: the button rises from below.
+    private static SceneObject Arrival(SceneBuilder scene, SceneObject next)
+    {
+        SceneObject arrival = scene.Create("EndArrival", NextHome.X, NextHome.Y);
+        arrival.Add<ActiveOther>(a =>
+        {
+            a.ActiveOnStart = true;
+            a.useFlyEffect = true;
+            a.invisionOffset = new Vector3(0f, -4f, 0f);
+            a.thing2controls = [next];
+            a.action2controls = [ACTIVE];
+            a.soundOnAction = scene.Content.Clip("whoosh");
+        });
+        return arrival;
+    }
+
+    private static SceneObject NextButton(SceneBuilder scene)
+    {
+        SceneObject next = scene.SpriteObject("NextButton", "ui/btn_next", NextHome.X, NextHome.Y, layer: Layers.Ui);
+        next.Add<CircleCollider2D>(c => c.Radius = 0.85f);
+        next.Add<UpdateLevel>(u => u.LevelToUnlock = 4);
+        next.Add<nextScene>(n =>
+        {
+            n.nameLever = "Choose";
+            n.useLoad = true;
+            n.autoPlay = false;
+            n.soundOnClick = scene.Content.Clip("click");
+        });
+        return next;
+    }
+
+    private static void BackButton(SceneBuilder scene)
+    {
+        SceneObject back = scene.SpriteObject("BackButton", "ui/btn_back", -8.0f, 4.1f, layer: Layers.Ui);
+        back.Add<CircleCollider2D>(c => c.Radius = 0.75f);
+        back.Add<nextScene>(n =>
+        {
+            n.nameLever = "Choose";
+            n.useLoad = false;
+            n.autoPlay = false;
+            n.soundOnClick = scene.Content.Clip("click");
+        });
     }
 }
