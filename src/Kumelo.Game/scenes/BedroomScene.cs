@@ -1,15 +1,73 @@
+using System.Numerics;
 using Kumelo.Engine;
+using Kumelo.Game.Activation;
+using Kumelo.Game.Effects;
+using Kumelo.Game.Shell;
+using static Kumelo.Game.Activation.ActiveOther.ACTIVEMODE;
 
 namespace Kumelo.Game.Scenery;
 
-/// The "Bedroom" scene.
+/// The "Bedroom" scene: Kumi sleeps in bed beside a pulsing alarm clock. A tap on the clock rings it, Kumi gets
+/// up with a star burst and says good morning, and the end button flies in.
 public sealed class BedroomScene : SceneDefinition
 {
+    private const float ClockScale = 1.5f;
+
     public override string Name => "Bedroom";
 
     public override void Build(SceneBuilder scene)
     {
         scene.MainCamera();
         scene.Background("backgrounds/bg_bedroom");
+        ActivityKit.BackButton(scene);
+
+        SceneObject bed = scene.SpriteObject("Bed", "props/bed", -3.4f, -2.1f);
+        bed.Transform.LocalScale = new Vector3(1.4f, 1.4f, 1f);
+        SceneObject sleeping = scene.SpriteObject("SleepingKumi", "kumi/kumi_sleeping", -3.2f, -2.0f, layer: Layers.Character);
+        // Lying down, head on the pillow at the bed's head end.
+        sleeping.Transform.LocalScale = new Vector3(0.75f, 0.75f, 1f);
+        sleeping.Transform.LocalEulerAngles = new Vector3(0f, 0f, 90f);
+
+        SceneObject awake = KumiFigure.Build(scene, "Kumi", 5.0f, 1.0f);
+        awake.Add<Animator>(a => a.Controller = ActivityKit.KumiIdle());
+        awake.Add<AudioSource>(a => a.Clip = scene.Content.Clip("line_good_morning"));
+        // The line waits for the ringing to die down.
+        awake.Add<intro>();
+        awake.SetActive(false);
+
+        SceneObject next = ActivityKit.EndButton(scene, levelToUnlock: 1);
+        SceneObject arrival = ActivityKit.EndArrival(scene, next, delay: 2f);
+        Clock(scene, sleeping, awake, arrival);
+    }
+
+    // Pulses as the hint until it is tapped, then rings once; its collider goes so that a second tap does nothing.
+    private static void Clock(SceneBuilder scene, SceneObject sleeping, SceneObject awake, SceneObject arrival)
+    {
+        SceneObject clock = scene.Create("AlarmClock", 2.3f, -2.7f);
+        clock.Add<BoxCollider2D>(c => c.Size = new Vector2(2.8f, 2.8f));
+
+        SceneObject pulse = ClockPicture(scene, "ClockPulse", clock, AnimationClip.Loop(1.2f)
+            .Scale((0f, ClockScale), (0.6f, ClockScale * 1.15f), (1.2f, ClockScale)));
+        SceneObject ringing = ClockPicture(scene, "ClockRinging", clock, AnimationClip.Hold(1.6f)
+            .Rotation((0f, 0f), (0.1f, 12f), (0.2f, -12f), (0.3f, 12f), (0.4f, -12f), (0.5f, 12f), (0.6f, -12f),
+                (0.7f, 12f), (0.8f, -12f), (0.9f, 12f), (1.0f, -12f), (1.1f, 8f), (1.2f, -8f), (1.3f, 4f), (1.6f, 0f)));
+        ringing.SetActive(false);
+
+        clock.Add<ActiveOther>(a =>
+        {
+            a.ActiveOnClick = true;
+            a.thing2controls = [clock, pulse, ringing, sleeping, awake, arrival];
+            a.action2controls = [DISACTIVECOLLIDER, DESTROY, ACTIVE, DISACTIVE, ACTIVE, ACTIVE];
+            a.winEffect = WinEffects.StarBurst(scene);
+            a.soundOnAction = scene.Content.Clip("alarm_clock");
+        });
+    }
+
+    private static SceneObject ClockPicture(SceneBuilder scene, string name, SceneObject clock, AnimationClip clip)
+    {
+        SceneObject picture = scene.SpriteObject(name, "props/alarm_clock", 0f, 0f, clock.Transform);
+        picture.Transform.LocalScale = new Vector3(ClockScale, ClockScale, 1f);
+        picture.Add<Animator>(a => a.Controller = AnimatorController.Build().State(0, clip));
+        return picture;
     }
 }

@@ -1,0 +1,81 @@
+using System.Numerics;
+using Kumelo.Engine;
+using Kumelo.Game.Activation;
+using Kumelo.Game.Shell;
+using static Kumelo.Game.Activation.ActiveOther.ACTIVEMODE;
+
+namespace Kumelo.Game.Scenery;
+
+/// Builders shared by the choice scene, the bedroom and the breakfast: the way back, the end button that
+/// unlocks the next activity, its fly-in and Kumi's idle wave.
+public static class ActivityKit
+{
+    private const float ButtonScale = 1.3f;
+
+    // Local radius of a 140 px button: 1.82 units wide on screen, the collider a little wider still.
+    private const float ButtonRadius = 0.8f;
+
+    // Top-left and bottom-right corners, inside the camera's ±8.9 × ±5 at 16:9 and clear of a 5:3 screen's edge too.
+    private static readonly Vector2 TopLeft = new(-7.2f, 3.8f);
+    private static readonly Vector2 BottomRight = new(7.2f, -3.8f);
+
+    /// A round button on the UI layer that changes scene when pressed.
+    public static SceneObject SceneButton(SceneBuilder scene, string name, string sprite, float x, float y,
+        string toScene, bool throughLoading)
+    {
+        SceneObject button = scene.SpriteObject(name, sprite, x, y, layer: Layers.Ui);
+        button.Transform.LocalScale = new Vector3(ButtonScale, ButtonScale, 1f);
+        button.Add<CircleCollider2D>(c => c.Radius = ButtonRadius);
+        button.Add<nextScene>(n =>
+        {
+            n.nameLever = toScene;
+            n.useLoad = throughLoading;
+            n.autoPlay = false;
+            n.soundOnClick = scene.Content.Clip("click");
+        });
+        return button;
+    }
+
+    /// The small way out of an activity, top-left, straight back to the choice scene: a child is never stuck.
+    public static SceneObject BackButton(SceneBuilder scene) =>
+        SceneButton(scene, "Back", "ui/btn_back", TopLeft.X, TopLeft.Y, "Choose", throughLoading: false);
+
+    /// The way back to the house, top-left of the choice scene.
+    public static SceneObject HomeButton(SceneBuilder scene) =>
+        SceneButton(scene, "HomeButton", "ui/btn_home", TopLeft.X, TopLeft.Y, "Home", throughLoading: false);
+
+    /// The end button, bottom-right and hidden until the activity is done: unlocks the next activity and goes
+    /// back to the choice scene through the loading screen.
+    public static SceneObject EndButton(SceneBuilder scene, int levelToUnlock)
+    {
+        SceneObject next = SceneButton(scene, "Next", "ui/btn_next", BottomRight.X, BottomRight.Y, "Choose", throughLoading: true);
+        next.Add<UpdateLevel>(u => u.LevelToUnlock = levelToUnlock);
+        next.SetActive(false);
+        return next;
+    }
+
+    /// Hidden; once shown it waits <paramref name="delay"/> seconds and flies the end button up from below the
+    /// screen. A rule of its own, because the rules that notice an activity's end may fire more than once.
+    public static SceneObject EndArrival(SceneBuilder scene, SceneObject endButton, float delay)
+    {
+        SceneObject arrival = scene.Create("EndArrival", BottomRight.X, BottomRight.Y);
+        arrival.Add<ActiveOther>(a =>
+        {
+            a.ActiveOnStart = true;
+            a.usedelay = true;
+            a.delayTime = delay;
+            a.useFlyEffect = true;
+            a.invisionOffset = new Vector3(0f, -4f, 0f);
+            a.thing2controls = [endButton];
+            a.action2controls = [ACTIVE];
+            a.soundOnAction = scene.Content.Clip("whoosh");
+        });
+        arrival.SetActive(false);
+        return arrival;
+    }
+
+    /// Kumi's idle: the right arm waves slowly and the left one sways with it (the rest angles of KumiFigure).
+    public static AnimatorController KumiIdle() => AnimatorController.Build().State(0, AnimationClip.Loop(2.4f)
+        .Child("ArmRight", arm => arm.Rotation((0f, 14f), (0.6f, 40f), (1.2f, 22f), (1.8f, 40f), (2.4f, 14f)))
+        .Child("ArmLeft", arm => arm.Rotation((0f, -14f), (1.2f, -20f), (2.4f, -14f))));
+}
