@@ -48,7 +48,10 @@ public sealed class ActivityScenesATests : IDisposable
         {
             Assert.False(Named(activity + "Button").Get<Collider2D>()!.Enabled, activity + " should be locked");
             Assert.NotEqual(Color.White, Named(activity + "Lock").Get<SpriteRenderer>()!.Color);
+            Assert.True(Named(activity + "Lock").ActiveSelf, activity + " should wear its lock");
         }
+        foreach (string activity in open.Where(a => a != "Bedroom"))
+            Assert.False(Named(activity + "Lock").ActiveSelf, activity + " is open and should not wear a lock");
 
         string last = open[^1];
         TapOn(Named(last + "Button"));

@@ -64,7 +64,9 @@ public sealed class ChooseScene : SceneDefinition
             n.soundOnClick = scene.Content.Clip("click");
         });
         button.Add<LoadLevelChoose>(l => l.myLevel = level);
-        // The first activity is always open; on the others the lock greys along with the button.
-        if (level > 0) scene.SpriteObject(activity + "Lock", "ui/lock", 0.62f, -0.62f, button.Transform, Layers.Ui, order: 1);
+        // The first activity is always open; on the others the lock shows, greyed with the button, until it opens.
+        if (level > 0)
+            scene.SpriteObject(activity + "Lock", "ui/lock", 0.62f, -0.62f, button.Transform, Layers.Ui, order: 1)
+                .Add<ShowWhileLocked>(l => l.myLevel = level);
     }
 }
