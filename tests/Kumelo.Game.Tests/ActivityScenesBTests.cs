@@ -52,7 +52,7 @@ public sealed class ActivityScenesBTests : IDisposable
     [Fact]
     public void Each_patch_rubbed_off_goes_on_its_own_and_the_end_button_waits_for_the_last()
     {
-        SceneObject next = Named("NextButton");
+        SceneObject next = Named("Next");
 
         Scrub("DirtForehead");
         _rig.StepSeconds(2f);
@@ -72,7 +72,7 @@ public sealed class ActivityScenesBTests : IDisposable
         _rig.StepSeconds(2.5f);
 
         foreach (string patch in Patches) Assert.True(_rig.Logged("Finish Clear" + patch), patch);
-        SceneObject next = Named("NextButton");
+        SceneObject next = Named("Next");
         Assert.True(next.ActiveSelf);
         _rig.StepSeconds(1.1f);
         Assert.False(Named("Sponge").ActiveSelf);
@@ -93,7 +93,7 @@ public sealed class ActivityScenesBTests : IDisposable
     {
         if (scene != "Bathroom") Go(scene);
 
-        _rig.Tap(At(Named("BackButton")));
+        _rig.Tap(At(Named("Back")));
         _rig.StepSeconds(1.1f);
 
         Assert.Equal("Choose", Scenes.CurrentName);
@@ -161,7 +161,7 @@ public sealed class ActivityScenesBTests : IDisposable
     public void A_top_bottom_and_shoes_bring_the_end_button_which_unlocks_the_next_level_through_loading()
     {
         Go("DressUp");
-        SceneObject next = Named("NextButton");
+        SceneObject next = Named("Next");
 
         PutOn("top_2", "BodyKumi");
         PutOn("bottom_1", "BodyKumi");

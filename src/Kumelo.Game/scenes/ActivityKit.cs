@@ -6,8 +6,8 @@ using static Kumelo.Game.Activation.ActiveOther.ACTIVEMODE;
 
 namespace Kumelo.Game.Scenery;
 
-/// Builders shared by the choice scene, the bedroom and the breakfast: the way back, the end button that
-/// unlocks the next activity, its fly-in and Kumi's idle wave.
+/// Builders shared by the choice scene and the activities: the way back, the end button that unlocks the next
+/// activity, its fly-in and Kumi's idle wave.
 public static class ActivityKit
 {
     private const float ButtonScale = 1.3f;
@@ -54,20 +54,21 @@ public static class ActivityKit
         return next;
     }
 
-    /// Hidden; once shown it waits <paramref name="delay"/> seconds and flies the end button up from below the
-    /// screen. A rule of its own, because the rules that notice an activity's end may fire more than once.
-    public static SceneObject EndArrival(SceneBuilder scene, SceneObject endButton, float delay)
+    /// Hidden; once shown it waits <paramref name="delay"/> seconds (if any), flies the end button up from below
+    /// the screen and hides <paramref name="alsoHide"/> (a tool that is done). A rule of its own, because the
+    /// rules that notice an activity's end may fire more than once.
+    public static SceneObject EndArrival(SceneBuilder scene, SceneObject endButton, float delay, params SceneObject[] alsoHide)
     {
         SceneObject arrival = scene.Create("EndArrival", BottomRight.X, BottomRight.Y);
         arrival.Add<ActiveOther>(a =>
         {
             a.ActiveOnStart = true;
-            a.usedelay = true;
+            a.usedelay = delay > 0f;
             a.delayTime = delay;
             a.useFlyEffect = true;
             a.invisionOffset = new Vector3(0f, -4f, 0f);
-            a.thing2controls = [endButton];
-            a.action2controls = [ACTIVE];
+            a.thing2controls = [endButton, .. alsoHide];
+            a.action2controls = [ACTIVE, .. alsoHide.Select(_ => DISACTIVE)];
             a.soundOnAction = scene.Content.Clip("whoosh");
         });
         arrival.SetActive(false);

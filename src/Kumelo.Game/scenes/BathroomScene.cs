@@ -4,7 +4,6 @@ using Kumelo.Game.Activation;
 using Kumelo.Game.Cleaning;
 using Kumelo.Game.DragDrop;
 using Kumelo.Game.Effects;
-using Kumelo.Game.Shell;
 using static Kumelo.Game.Activation.ActiveOther.ACTIVEMODE;
 
 namespace Kumelo.Game.Scenery;
@@ -16,7 +15,6 @@ public sealed class BathroomScene : SceneDefinition
     private const float KumiX = -1.2f;
     private const float KumiHeadY = 1.1f;
     private static readonly Vector3 SpongeHome = new(5.4f, -2.6f, 0f);
-    private static readonly Vector3 NextHome = new(7.6f, -3.8f, 0f);
 
     public override string Name => "Bathroom";
 
@@ -25,7 +23,7 @@ public sealed class BathroomScene : SceneDefinition
         scene.MainCamera();
         scene.Background("backgrounds/bg_bathroom");
         Decoration(scene);
-        BackButton(scene);
+        ActivityKit.BackButton(scene);
 
         SceneObject sponge = Sponge(scene);
         SceneObject kumi = KumiFigure.Build(scene, "Kumi", KumiX, KumiHeadY);
@@ -42,10 +40,8 @@ public sealed class BathroomScene : SceneDefinition
             Patch(scene, "DirtTummy", "bath/dirt_2", body, 0f, -0.15f, order: 1, sponge, foam, splash),
         ];
 
-        SceneObject next = NextButton(scene);
-        next.SetActive(false);
-        SceneObject arrival = Arrival(scene, next, sponge);
-        arrival.SetActive(false);
+        SceneObject next = ActivityKit.EndButton(scene, levelToUnlock: 3);
+        SceneObject arrival = ActivityKit.EndArrival(scene, next, 0f, sponge);
 
         // Every patch removes itself once its rub is done; the checker trigger fires every frame, so this rule
         // hands over to the fly-in once and goes.
@@ -102,47 +98,6 @@ public sealed class BathroomScene : SceneDefinition
         return patch;
     }
 
-    // Shown by the watcher; fires once when it starts: the button rises from below, the sponge sinks away.
-    private static SceneObject Arrival(SceneBuilder scene, SceneObject next, SceneObject sponge)
-    {
-        SceneObject arrival = scene.Create("EndArrival", NextHome.X, NextHome.Y);
-        arrival.Add<ActiveOther>(a =>
-        {
-            a.ActiveOnStart = true;
-            a.useFlyEffect = true;
-            a.invisionOffset = new Vector3(0f, -4f, 0f);
-            a.thing2controls = [next, sponge];
-            a.action2controls = [ACTIVE, DISACTIVE];
-            a.soundOnAction = scene.Content.Clip("whoosh");
-        });
-        return arrival;
-    }
 
-    private static SceneObject NextButton(SceneBuilder scene)
-    {
-        SceneObject next = scene.SpriteObject("NextButton", "ui/btn_next", NextHome.X, NextHome.Y, layer: Layers.Ui);
-        next.Add<CircleCollider2D>(c => c.Radius = 0.85f);
-        next.Add<UpdateLevel>(u => u.LevelToUnlock = 3);
-        next.Add<nextScene>(n =>
-        {
-            n.nameLever = "Choose";
-            n.useLoad = true;
-            n.autoPlay = false;
-            n.soundOnClick = scene.Content.Clip("click");
-        });
-        return next;
-    }
 
-    private static void BackButton(SceneBuilder scene)
-    {
-        SceneObject back = scene.SpriteObject("BackButton", "ui/btn_back", -8.0f, 4.1f, layer: Layers.Ui);
-        back.Add<CircleCollider2D>(c => c.Radius = 0.75f);
-        back.Add<nextScene>(n =>
-        {
-            n.nameLever = "Choose";
-            n.useLoad = false;
-            n.autoPlay = false;
-            n.soundOnClick = scene.Content.Clip("click");
-        });
-    }
 }

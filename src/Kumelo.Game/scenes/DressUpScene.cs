@@ -3,7 +3,6 @@ using Kumelo.Engine;
 using Kumelo.Game.Activation;
 using Kumelo.Game.DragDrop;
 using Kumelo.Game.Effects;
-using Kumelo.Game.Shell;
 using static Kumelo.Game.Activation.ActiveOther.ACTIVEMODE;
 
 namespace Kumelo.Game.Scenery;
@@ -16,7 +15,6 @@ public sealed class DressUpScene : SceneDefinition
     private const float KumiHeadY = 1.5f;
     private const float UpperRow = 1.7f;
     private const float LowerRow = -1.5f;
-    private static readonly Vector3 NextHome = new(7.7f, -3.9f, 0f);
 
     /// One kind of garment: where its place lies under Kumi's head centre (the body's picture shares the
     /// garments' canvas; a hat's canvas starts 10 px left of and 60 px above the head's), how it is stacked
@@ -35,7 +33,7 @@ public sealed class DressUpScene : SceneDefinition
     {
         scene.MainCamera();
         scene.Background("backgrounds/bg_dressing");
-        BackButton(scene);
+        ActivityKit.BackButton(scene);
 
         SceneObject kumi = KumiFigure.Build(scene, "Kumi", 0f, KumiHeadY);
         Collider2D body = kumi.Transform.Find("BodyKumi")!.SceneObject.Add<BoxCollider2D>(c => c.Size = new Vector2(2.6f, 2.8f));
@@ -47,10 +45,8 @@ public sealed class DressUpScene : SceneDefinition
         dressing.Kind(Hat, ["garments/hat_1", "garments/hat_2"], 4.6f, 6.9f, UpperRow);
         SceneObject shoesOn = dressing.Kind(Shoes, ["garments/shoes_1", "garments/shoes_2"], 4.6f, 6.9f, LowerRow);
 
-        SceneObject next = NextButton(scene);
-        next.SetActive(false);
-        SceneObject arrival = Arrival(scene, next);
-        arrival.SetActive(false);
+        SceneObject next = ActivityKit.EndButton(scene, levelToUnlock: 4);
+        SceneObject arrival = ActivityKit.EndArrival(scene, next, 0f);
 
         // Each kind's first garment to arrive removes its marker; the checker trigger fires every frame, so
         // this rule hands over to the fly-in once and goes. A hat is for fun and is not waited for.
@@ -143,47 +139,6 @@ public sealed class DressUpScene : SceneDefinition
         }
     }
 
-    // Shown by the watcher; fires once when it starts: the button rises from below.
-    private static SceneObject Arrival(SceneBuilder scene, SceneObject next)
-    {
-        SceneObject arrival = scene.Create("EndArrival", NextHome.X, NextHome.Y);
-        arrival.Add<ActiveOther>(a =>
-        {
-            a.ActiveOnStart = true;
-            a.useFlyEffect = true;
-            a.invisionOffset = new Vector3(0f, -4f, 0f);
-            a.thing2controls = [next];
-            a.action2controls = [ACTIVE];
-            a.soundOnAction = scene.Content.Clip("whoosh");
-        });
-        return arrival;
-    }
 
-    private static SceneObject NextButton(SceneBuilder scene)
-    {
-        SceneObject next = scene.SpriteObject("NextButton", "ui/btn_next", NextHome.X, NextHome.Y, layer: Layers.Ui);
-        next.Add<CircleCollider2D>(c => c.Radius = 0.85f);
-        next.Add<UpdateLevel>(u => u.LevelToUnlock = 4);
-        next.Add<nextScene>(n =>
-        {
-            n.nameLever = "Choose";
-            n.useLoad = true;
-            n.autoPlay = false;
-            n.soundOnClick = scene.Content.Clip("click");
-        });
-        return next;
-    }
 
-    private static void BackButton(SceneBuilder scene)
-    {
-        SceneObject back = scene.SpriteObject("BackButton", "ui/btn_back", -8.0f, 4.1f, layer: Layers.Ui);
-        back.Add<CircleCollider2D>(c => c.Radius = 0.75f);
-        back.Add<nextScene>(n =>
-        {
-            n.nameLever = "Choose";
-            n.useLoad = false;
-            n.autoPlay = false;
-            n.soundOnClick = scene.Content.Clip("click");
-        });
-    }
 }
