@@ -1,7 +1,6 @@
 using System.Numerics;
 using Kumelo.Engine;
 using Kumelo.Game.Activation;
-using Kumelo.Game.DragDrop;
 using Kumelo.Game.Effects;
 using Kumelo.Game.Shell;
 using static Kumelo.Game.Activation.ActiveOther.ACTIVEMODE;
@@ -36,10 +35,10 @@ public sealed class BreakfastScene : SceneDefinition
         SceneObject burst = WinEffects.StarBurst(scene);
         SceneObject[] foods =
         [
-            Food(scene, "Toast", "food/toast", -1.2f, mouth, burst, "munch"),
-            Food(scene, "Egg", "food/egg", 0.8f, mouth, burst, "line_yummy"),
-            Food(scene, "Banana", "food/banana", 2.9f, mouth, burst, "munch"),
-            Food(scene, "Milk", "food/milk", 4.9f, mouth, burst, "slurp"),
+            FeedingKit.Food(scene, "Toast", "food/toast", -1.2f, FoodY, FoodScale, mouth, burst, "munch", Layers.Character, FoodOrder),
+            FeedingKit.Food(scene, "Egg", "food/egg", 0.8f, FoodY, FoodScale, mouth, burst, "line_yummy", Layers.Character, FoodOrder),
+            FeedingKit.Food(scene, "Banana", "food/banana", 2.9f, FoodY, FoodScale, mouth, burst, "munch", Layers.Character, FoodOrder),
+            FeedingKit.Food(scene, "Milk", "food/milk", 4.9f, FoodY, FoodScale, mouth, burst, "slurp", Layers.Character, FoodOrder),
         ];
 
         SceneObject next = ActivityKit.EndButton(scene, levelToUnlock: 2);
@@ -64,38 +63,6 @@ public sealed class BreakfastScene : SceneDefinition
         SceneObject kumi = KumiFigure.Build(scene, "Kumi", KumiX, KumiHeadY, "kumi/mouth_open");
         kumi.Add<AudioSource>(a => a.Clip = scene.Content.Clip("line_hungry"));
         kumi.Add<intro>();
-        SceneObject mouth = kumi.Transform.Find("Mouth")!.SceneObject;
-        // Well larger than the picture: the food counts as eaten once it touches the lips, not the exact hole.
-        return mouth.Add<BoxCollider2D>(c => c.Size = new Vector2(1.6f, 1.2f));
-    }
-
-    private static SceneObject Food(SceneBuilder scene, string name, string sprite, float x, Collider2D mouth, SceneObject burst, string sound)
-    {
-        SceneObject food = scene.SpriteObject(name, sprite, x, FoodY, layer: Layers.Character, order: FoodOrder);
-        food.Transform.LocalScale = new Vector3(FoodScale, FoodScale, 1f);
-        Vector2 picture = food.Get<SpriteRenderer>()!.Sprite!.SizeInUnits;
-        food.Add<BoxCollider2D>(c => c.Size = picture * 1.15f);
-        SceneObject hint = scene.SpriteObject(name + "Hint", "effects/sparkle", x + 0.6f, FoodY + 0.7f, layer: Layers.Effects);
-        food.Add<Drag>(d =>
-        {
-            d.colJustInDrop = true;
-            d.changeSorterOnDrag = true;
-            d.newSortLayer = Layers.Drag;
-            d.myHint = hint;
-        });
-        food.Add<DragItemToTarget>(t =>
-        {
-            t.target = mouth;
-            t.soundPlay = scene.Content.Clip(sound);
-            t.winffect = burst;
-            // Eaten food goes at its arrival and takes its pending sound along: the praise comes just before.
-            t.DelayTimeSoundPlay = 1.8f;
-            t.scaleOnTarget = true;
-            t.onTargetScale = new Vector3(0.3f, 0.3f, 1f);
-            t.useNewSortOnTarget = true;
-            t.newsortName = Layers.Drag;
-            t.DestroyOnDone = true;
-        });
-        return food;
+        return FeedingKit.OpenMouth(kumi);
     }
 }
