@@ -1,6 +1,5 @@
 using System.Numerics;
 using Kumelo.Engine;
-using Kumelo.Game.Scenery;
 using Kumelo.Game.Shell;
 using Kumelo.Testing;
 
@@ -12,14 +11,12 @@ public sealed class ActivityScenesATests : IDisposable
 
     public ActivityScenesATests()
     {
-        GameManager.ResetForTests();
-        _rig = GameRig.WithScenes(BuildList.Scenes, "Breakfast");
-        _rig.Host.Render.Layers.Define(Layers.BackToFront);
+        _rig = SceneRig.Open("Breakfast", settleFrames: 0);
     }
 
     public void Dispose() => _rig.Dispose();
 
-    private SceneObject Named(string name) => _rig.Host.Objects.Single(o => o.Name == name);
+    private SceneObject Named(string name) => _rig.Named(name);
 
     private void Start(string scene, int level = 0)
     {

@@ -14,15 +14,12 @@ public sealed class ActivityScenesBTests : IDisposable
 
     public ActivityScenesBTests()
     {
-        GameManager.ResetForTests();
-        _rig = GameRig.WithScenes(BuildList.Scenes, "Bathroom");
-        _rig.Host.Render.Layers.Define(Layers.BackToFront);
-        _rig.StepFrames(1);
+        _rig = SceneRig.Open("Bathroom");
     }
 
     public void Dispose() => _rig.Dispose();
 
-    private SceneObject Named(string name) => _rig.Host.Objects.Single(o => o.Name == name);
+    private SceneObject Named(string name) => _rig.Named(name);
 
     private static Vector2 At(SceneObject obj) => obj.Transform.Position.XY();
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Kumelo.Engine;
 using Kumelo.Game.DragDrop;
-using Kumelo.Game.Scenery;
 using Kumelo.Testing;
 
 namespace Kumelo.Game.Tests;
@@ -349,9 +348,7 @@ public class DropTests
     [InlineData("Spoon", 1.1f)]
     public void In_the_playground_food_let_go_on_Kumis_mouth_is_eaten_with_a_sound_and_a_star(string food, float seconds)
     {
-        using var rig = GameRig.WithScenes(BuildList.Scenes, "Playground");
-        rig.Host.Render.Layers.Define(Layers.BackToFront);
-        rig.StepFrames(1);
+        using GameRig rig = SceneRig.Open("Playground");
         SceneObject item = SceneObject.Find(food)!;
         Vector3 mouth = SceneObject.Find("Mouth")!.Transform.Position;
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Kumelo.Engine;
-using Kumelo.Game.Scenery;
 using Kumelo.Game.Shell;
 using Kumelo.Testing;
 
@@ -12,15 +11,12 @@ public sealed class PlaygroundChainTests : IDisposable
 
     public PlaygroundChainTests()
     {
-        GameManager.ResetForTests();
-        _rig = GameRig.WithScenes(BuildList.Scenes, "Playground");
-        _rig.Host.Render.Layers.Define(Layers.BackToFront);
-        _rig.StepFrames(1);
+        _rig = SceneRig.Open("Playground");
     }
 
     public void Dispose() => _rig.Dispose();
 
-    private SceneObject Named(string name) => _rig.Host.Objects.Single(o => o.Name == name);
+    private SceneObject Named(string name) => _rig.Named(name);
 
     private void DropOnPlate(string food) =>
         _rig.DragAndDrop(Named(food).Transform.Position.XY(), Named("ChainPlate").Transform.Position.XY());

@@ -68,6 +68,9 @@ public sealed class GameRig : IDisposable
         if (Engine.Camera.Main is { } cam) Camera = cam.SceneObject;
     }
 
+    /// The one live object of the scene with this name, active or not.
+    public SceneObject Named(string name) => Host.Objects.Single(o => o.Name == name);
+
     /// Creates an object in the running scene at a world point.
     public SceneObject Create(string name, float x = 0f, float y = 0f, float z = 0f, Transform? parent = null)
     {
