@@ -133,3 +133,25 @@ public class AudioModelTests
         Assert.InRange(good ?? 0f, 0.3f, 5f);
     }
 }
+
+public class ContentTests
+{
+    [Fact]
+    public void A_scene_change_keeps_the_pictures_the_new_scene_asks_for_and_lets_the_rest_go()
+    {
+        Texture? sharedInFirst = null, onlyInFirst = null, sharedInSecond = null;
+        var first = new LambdaScene("First", b =>
+        {
+            sharedInFirst = b.Content.Texture("test/shared");
+            onlyInFirst = b.Content.Texture("test/only-first");
+        });
+        var second = new LambdaScene("Second", b => sharedInSecond = b.Content.Texture("test/shared"));
+        using var rig = GameRig.WithScenes([first, second]);
+
+        rig.Load("Second");
+
+        Assert.Same(sharedInFirst, sharedInSecond);
+        Assert.Equal(1, rig.Host.Content.CachedTextureCount);
+        Assert.NotSame(onlyInFirst, rig.Host.Content.Texture("test/only-first"));
+    }
+}

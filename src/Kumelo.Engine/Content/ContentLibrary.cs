@@ -8,7 +8,8 @@ namespace Kumelo.Engine;
 public sealed class ContentLibrary
 {
     private readonly LogService _log;
-    private readonly Dictionary<string, Texture> _textures = [];
+    private Dictionary<string, Texture> _textures = [];
+    private Dictionary<string, Texture> _previousScene = [];
     private readonly Dictionary<string, AudioClip> _clips = [];
 
     internal ContentLibrary(LogService log) => _log = log;
@@ -27,6 +28,11 @@ public sealed class ContentLibrary
     public Texture Texture(string path)
     {
         if (_textures.TryGetValue(path, out Texture? cached)) return cached;
+        if (_previousScene.Remove(path, out Texture? kept))
+        {
+            _textures[path] = kept;
+            return kept;
+        }
         string? file = Resolve(Path.Combine("sprites", path + ".png"));
         Texture texture;
         if (file is null)
@@ -51,6 +57,19 @@ public sealed class ContentLibrary
         _textures[path] = texture;
         return texture;
     }
+
+    /// Pictures count as wanted again only when the next scene asks for them; the rest can go once it is built.
+    internal void BeginScene()
+    {
+        (_previousScene, _textures) = (_textures, _previousScene);
+        _textures.Clear();
+    }
+
+    /// Lets go of the pictures the new scene did not ask for (objects kept across scenes still hold theirs).
+    internal void EndScene() => _previousScene.Clear();
+
+    /// Pictures held for the running scene.
+    public int CachedTextureCount => _textures.Count;
 
     /// A sound, "sounds/" + <paramref name="name"/> + ".ogg" or ".wav"; its length read from the file.
     public AudioClip Clip(string name)

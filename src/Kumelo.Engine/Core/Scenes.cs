@@ -121,11 +121,16 @@ public sealed class SceneService
     private void BuildScene(SceneDefinition scene)
     {
         var builder = new SceneBuilder(_host);
-        _host.Build(() =>
+        _host.Content.BeginScene();
+        try
         {
-            try { scene.Build(builder); }
-            catch (Exception e) { _host.Log.Error($"Error building scene \"{scene.Name}\": {e.GetType().Name}: {e.Message}"); }
-        });
+            _host.Build(() =>
+            {
+                try { scene.Build(builder); }
+                catch (Exception e) { _host.Log.Error($"Error building scene \"{scene.Name}\": {e.GetType().Name}: {e.Message}"); }
+            });
+        }
+        finally { _host.Content.EndScene(); }
     }
 }
 
