@@ -262,12 +262,8 @@ public sealed partial class GameHost : IDisposable
     {
         if (obj.IsTemplate) return;
         bool now = obj.ComputeActiveInScene();
-        if (now == obj.ActiveInScene)
-        {
-            // Still worth walking: a child may have changed parents into a different state.
-            foreach (Transform child in obj.Transform.Children.ToArray()) RefreshActive(child.SceneObject);
-            return;
-        }
+        // Children follow from this object's state and their own flag: if this one did not change, neither did they.
+        if (now == obj.ActiveInScene) return;
         obj.SetActiveInSceneRaw(now);
         foreach (Component c in obj.ComponentList.ToArray())
         {

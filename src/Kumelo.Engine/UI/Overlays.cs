@@ -49,7 +49,8 @@ public sealed class OverlayStack
 
     internal void Collect(UiQueue queue, ScreenState screen)
     {
-        foreach (IOverlay o in _overlays.ToArray()) o.Collect(queue, screen);
+        // By index: a copy per frame would allocate for as long as a banner or dialog is up.
+        for (int i = 0; i < _overlays.Count; i++) _overlays[i].Collect(queue, screen);
     }
 
     /// Front-most first; true when an overlay took the press (a modal one takes it always).
