@@ -15,13 +15,11 @@ public sealed class ActiveOtherTests : IDisposable
 
     public ActiveOtherTests()
     {
-        ActiveOther.ResetForTests();
         _chime = _rig.Host.Content.Clip("chime");
     }
 
     public void Dispose()
     {
-        ActiveOther.ResetForTests();
         _rig.Dispose();
     }
 

@@ -9,8 +9,6 @@ public class GameManagerTests
     private static readonly AudioClip Yay = new("yay", 1.5f);
     private static readonly AudioClip Music = new("music", 4f);
 
-    public GameManagerTests() => GameManager.ResetForTests();
-
     /// Scenes "Hub" (a hub with the given clips and a music source), "Plain" (no hub) and "Loading".
     private static GameRig RigStartingOn(string first, AudioClip[]? good = null, AudioClip[]? bad = null)
     {

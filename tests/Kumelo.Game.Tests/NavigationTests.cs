@@ -8,8 +8,6 @@ namespace Kumelo.Game.Tests;
 
 public class NavigationTests
 {
-    public NavigationTests() => GameManager.ResetForTests();
-
     /// Scene "A" with a button built by <paramref name="build"/>, and the scenes it can lead to.
     private static GameRig TwoScenes(Action<SceneBuilder> build) => GameRig.WithScenes(
     [

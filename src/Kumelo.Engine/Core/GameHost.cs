@@ -3,11 +3,12 @@ using System.Numerics;
 namespace Kumelo.Engine;
 
 /// One running game: the scene tree, time, input, physics, timers, routines, tweens, audio, scenes,
-/// settings and platform services. The engine runs on one thread; <see cref="Current"/> is the host
-/// that the static facades (<see cref="Time"/>, <see cref="Scenes"/>, <see cref="Log"/>, ...) speak to.
+/// settings, platform services and the game's class-wide state (<see cref="Run"/>). A host runs on one thread;
+/// <see cref="Current"/> is the host of the running thread, the one the static facades (<see cref="Time"/>,
+/// <see cref="Scenes"/>, <see cref="Log"/>, ...) speak to, so two hosts on two threads never meet.
 public sealed partial class GameHost : IDisposable
 {
-    private static GameHost? _current;
+    [ThreadStatic] private static GameHost? _current;
 
     private readonly List<SceneObject> _objects = [];
     private readonly List<Component> _frameComponents = [];
@@ -40,11 +41,14 @@ public sealed partial class GameHost : IDisposable
         _current = this;
     }
 
-    /// The host that the static facades use: the one made last (tests make one each).
-    public static GameHost Current => _current ?? throw new InvalidOperationException("No game host is running.");
+    /// The host of this thread's game: the one made, stepped, built or made current last on this thread.
+    public static GameHost Current => _current ?? throw new InvalidOperationException("No game host is running on this thread.");
 
-    /// Whether a host exists.
+    /// Whether this thread has a host.
     public static bool HasCurrent => _current is not null;
+
+    /// The class-wide state of the game for this run.
+    public RunState Run { get; } = new();
 
     public TimeState Time { get; } = new();
     public LogService Log { get; } = new();
@@ -80,7 +84,7 @@ public sealed partial class GameHost : IDisposable
         QuitRequested = true;
     }
 
-    /// Makes this host the one the static facades speak to.
+    /// Makes this host the one the static facades speak to on the calling thread.
     public void MakeCurrent() => _current = this;
 
     /// Every live object of the scene (kept ones included), in creation order.
@@ -239,6 +243,7 @@ public sealed partial class GameHost : IDisposable
     /// Runs a block in which created components wait for the end of the block before their creation handlers.
     public void Build(Action build)
     {
+        _current = this;
         BeginBuild();
         try { build(); }
         finally { EndBuild(); }

@@ -92,6 +92,7 @@ public sealed class SceneService
     /// Loads a scene at once, outside the frame (the runner's first scene, tests).
     public void LoadNow(string name)
     {
+        _host.MakeCurrent();
         Load(name);
         RunPendingLoad();
     }

@@ -62,7 +62,13 @@ public sealed class ActiveOther : Component
     internal TestConnect? Connect;
 
     /// The step run by ACTIVE entries of a component with <see cref="isEnd"/>; none means a game's end shows no menus.
-    public static IClosingMenus? ClosingMenus { get; set; }
+    public static IClosingMenus? ClosingMenus
+    {
+        get => GameHost.Current.Run.Get<ClosingMenusSlot>().Value;
+        set => GameHost.Current.Run.Get<ClosingMenusSlot>().Value = value;
+    }
+
+    private sealed class ClosingMenusSlot { public IClosingMenus? Value; }
 
     protected override void OnStart()
     {
@@ -236,7 +242,4 @@ public sealed class ActiveOther : Component
 
     private static Collider2D ColliderOf(SceneObject thing) =>
         thing.Get<Collider2D>() ?? throw new InvalidOperationException($"\"{thing.Name}\" has no 2D collider");
-
-    /// Puts the class-wide step back; only tests start a second game in one process.
-    internal static void ResetForTests() => ClosingMenus = null;
 }

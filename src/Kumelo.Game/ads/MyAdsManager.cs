@@ -10,13 +10,26 @@ public sealed class MyAdsManager : Component
     /// Interstitials one run may show.
     public const int MaxShowsPerRun = 3;
 
-    private static string? BANNERID;
-    private static string? INTERSTITITALID;
-    public static string myURL = "market://search?q=pub:Plumora";
-    private static IBannerView? bannerView;
-    private static AdRequest? request;
-    public static IInterstitialAd? interstitial;
-    private static int numAdsShow;
+    private sealed class ClassWide
+    {
+        public string? BANNERID;
+        public string? INTERSTITITALID;
+        public string myURL = "market://search?q=pub:Plumora";
+        public IBannerView? bannerView;
+        public AdRequest? request;
+        public IInterstitialAd? interstitial;
+        public int numAdsShow;
+    }
+
+    private static ClassWide S => GameHost.Current.Run.Get<ClassWide>();
+
+    private static string? BANNERID { get => S.BANNERID; set => S.BANNERID = value; }
+    private static string? INTERSTITITALID { get => S.INTERSTITITALID; set => S.INTERSTITITALID = value; }
+    public static string myURL { get => S.myURL; set => S.myURL = value; }
+    private static IBannerView? bannerView { get => S.bannerView; set => S.bannerView = value; }
+    private static AdRequest? request { get => S.request; set => S.request = value; }
+    public static IInterstitialAd? interstitial { get => S.interstitial; set => S.interstitial = value; }
+    private static int numAdsShow { get => S.numAdsShow; set => S.numAdsShow = value; }
 
     protected override void OnCreate()
     {
@@ -82,17 +95,5 @@ public sealed class MyAdsManager : Component
         interstitial = Platform.Services.Ads.CreateInterstitial(INTERSTITITALID!);
         interstitial.OnAdClosed += HandleInterstitialClosed;
         interstitial.LoadAd(new AdRequest.Builder().Build());
-    }
-
-    /// Forgets the ads and the count; only tests start a second game in one process.
-    internal static void ResetForTests()
-    {
-        BANNERID = null;
-        INTERSTITITALID = null;
-        myURL = "market://search?q=pub:Plumora";
-        bannerView = null;
-        request = null;
-        interstitial = null;
-        numAdsShow = 0;
     }
 }

@@ -2,24 +2,34 @@ using Kumelo.Engine;
 
 namespace Kumelo.Game.Promotion;
 
-/// The catalogue of the maker's other games, in three zones, for the life of the process.
+/// The catalogue of the maker's other games, in three zones, for the whole run.
 public static class AppInAppGetter
 {
-    public static GameInit?[]? games_zoneAC;
-    public static GameInit?[]? games_zoneB;
-    public static GameInit?[]? games_zoneACEnd;
+    private sealed class ClassWide
+    {
+        public GameInit?[]? games_zoneAC;
+        public GameInit?[]? games_zoneB;
+        public GameInit?[]? games_zoneACEnd;
+        public int LengthZoneAC;
+        public int LengthZoneB;
+        public int LengthZoneACEnd;
+        public int CountGameIDPush_ZoneAC;
+        public int CountGameIDPush_ZoneACEnd;
+        public int CountGameIDPush_ZoneB;
+        public int indexGame_ZoneB;
+        public int checkForReapeat;
+        public int prevZoneUsed;
+    }
 
-    public static int LengthZoneAC;
-    public static int LengthZoneB;
-    public static int LengthZoneACEnd;
+    private static ClassWide S => GameHost.Current.Run.Get<ClassWide>();
 
-    private static int CountGameIDPush_ZoneAC;
-    private static int CountGameIDPush_ZoneACEnd;
-    private static int CountGameIDPush_ZoneB;
+    public static GameInit?[]? games_zoneAC { get => S.games_zoneAC; set => S.games_zoneAC = value; }
+    public static GameInit?[]? games_zoneB { get => S.games_zoneB; set => S.games_zoneB = value; }
+    public static GameInit?[]? games_zoneACEnd { get => S.games_zoneACEnd; set => S.games_zoneACEnd = value; }
 
-    private static int indexGame_ZoneB;
-    private static int checkForReapeat;
-    private static int prevZoneUsed;
+    public static int LengthZoneAC { get => S.LengthZoneAC; set => S.LengthZoneAC = value; }
+    public static int LengthZoneB { get => S.LengthZoneB; set => S.LengthZoneB = value; }
+    public static int LengthZoneACEnd { get => S.LengthZoneACEnd; set => S.LengthZoneACEnd = value; }
 
     // A new length replaces the zone's array but keeps its push count, so a zone filled before wraps on.
     public static void SetLengthGameZoneAC(int length)
@@ -40,14 +50,23 @@ public static class AppInAppGetter
         games_zoneB = new GameInit?[length];
     }
 
-    public static void PushGame_ZoneAC(string IdApp, Sprite? imgAds) =>
-        Push(games_zoneAC!, LengthZoneAC, ref CountGameIDPush_ZoneAC, IdApp, imgAds);
+    public static void PushGame_ZoneAC(string IdApp, Sprite? imgAds)
+    {
+        ClassWide s = S;
+        Push(s.games_zoneAC!, s.LengthZoneAC, ref s.CountGameIDPush_ZoneAC, IdApp, imgAds);
+    }
 
-    public static void PushGame_ZoneACEnd(string IdApp, Sprite? imgAds) =>
-        Push(games_zoneACEnd!, LengthZoneACEnd, ref CountGameIDPush_ZoneACEnd, IdApp, imgAds);
+    public static void PushGame_ZoneACEnd(string IdApp, Sprite? imgAds)
+    {
+        ClassWide s = S;
+        Push(s.games_zoneACEnd!, s.LengthZoneACEnd, ref s.CountGameIDPush_ZoneACEnd, IdApp, imgAds);
+    }
 
-    public static void PushGame_ZoneB(string IdApp, Sprite? imgAds) =>
-        Push(games_zoneB!, LengthZoneB, ref CountGameIDPush_ZoneB, IdApp, imgAds);
+    public static void PushGame_ZoneB(string IdApp, Sprite? imgAds)
+    {
+        ClassWide s = S;
+        Push(s.games_zoneB!, s.LengthZoneB, ref s.CountGameIDPush_ZoneB, IdApp, imgAds);
+    }
 
     public static GameInit? GetGame_ZoneAC() => LengthZoneAC == 0 ? null : games_zoneAC![0];
 
@@ -57,21 +76,22 @@ public static class AppInAppGetter
     /// of a pair never gives the slot of the first.
     public static GameInit? GetGame_ZoneB()
     {
-        if (LengthZoneB == 0) return null;
-        indexGame_ZoneB = Rand.Range(0, 4);
-        checkForReapeat++;
-        if (checkForReapeat == 2)
+        ClassWide s = S;
+        if (s.LengthZoneB == 0) return null;
+        s.indexGame_ZoneB = Rand.Range(0, 4);
+        s.checkForReapeat++;
+        if (s.checkForReapeat == 2)
         {
-            checkForReapeat = 0;
+            s.checkForReapeat = 0;
             // Redraws among three slots only, so the fourth slot never comes second after a clash.
-            while (indexGame_ZoneB == prevZoneUsed) indexGame_ZoneB = Rand.Range(0, 3);
+            while (s.indexGame_ZoneB == s.prevZoneUsed) s.indexGame_ZoneB = Rand.Range(0, 3);
         }
         else
         {
-            prevZoneUsed = indexGame_ZoneB;
+            s.prevZoneUsed = s.indexGame_ZoneB;
         }
         // The draw covers four slots whatever the list named; a slot the list did not fill reads as absent.
-        return indexGame_ZoneB < games_zoneB!.Length ? games_zoneB[indexGame_ZoneB] : null;
+        return s.indexGame_ZoneB < s.games_zoneB!.Length ? s.games_zoneB[s.indexGame_ZoneB] : null;
     }
 
     private static void Push(GameInit?[] zone, int length, ref int count, string id, Sprite? img)
@@ -86,14 +106,5 @@ public static class AppInAppGetter
             zone[0] = new GameInit(id, img);
             count = 1;
         }
-    }
-
-    /// Empties the catalogue; only tests start a second game in one process.
-    internal static void ResetForTests()
-    {
-        games_zoneAC = games_zoneB = games_zoneACEnd = null;
-        LengthZoneAC = LengthZoneB = LengthZoneACEnd = 0;
-        CountGameIDPush_ZoneAC = CountGameIDPush_ZoneACEnd = CountGameIDPush_ZoneB = 0;
-        indexGame_ZoneB = checkForReapeat = prevZoneUsed = 0;
     }
 }

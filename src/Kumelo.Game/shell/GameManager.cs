@@ -4,21 +4,34 @@ using Kumelo.Engine;
 namespace Kumelo.Game.Shell;
 
 /// The game hub: praise and failure sounds, the next scene of the loading screen and the music source,
-/// shared by every scene for the life of the process.
+/// shared by every scene for the whole run.
 public sealed class GameManager : Component
 {
     public AudioClip[] backMusic = [];
     public AudioClip[] Au_good = [];
     public AudioClip[] Au_bad = [];
 
-    public static string myURL = "market://search?q=pub:Plumora";
-    public static int numAds;
-    public static string? nextLevelname;
+    private sealed class ClassWide
+    {
+        public string myURL = "market://search?q=pub:Plumora";
+        public int numAds;
+        public string? nextLevelname;
+        public AudioSource? myAu;
+        public AudioClip[]? Au_good_temp;
+        public AudioClip[]? Au_bad_temp;
+        public float soundLength;
+    }
 
-    private static AudioSource? myAu;
-    private static AudioClip[]? Au_good_temp;
-    private static AudioClip[]? Au_bad_temp;
-    private static float soundLength;
+    private static ClassWide S => GameHost.Current.Run.Get<ClassWide>();
+
+    public static string myURL { get => S.myURL; set => S.myURL = value; }
+    public static int numAds { get => S.numAds; set => S.numAds = value; }
+    public static string? nextLevelname { get => S.nextLevelname; set => S.nextLevelname = value; }
+
+    private static AudioSource? myAu { get => S.myAu; set => S.myAu = value; }
+    private static AudioClip[]? Au_good_temp { get => S.Au_good_temp; set => S.Au_good_temp = value; }
+    private static AudioClip[]? Au_bad_temp { get => S.Au_bad_temp; set => S.Au_bad_temp = value; }
+    private static float soundLength { get => S.soundLength; set => S.soundLength = value; }
 
     protected override void OnStart()
     {
@@ -75,17 +88,5 @@ public sealed class GameManager : Component
         AudioClip clip = clips[Rand.Range(0, clips.Length)];
         AudioSource.PlayClipAtPoint(clip, Vector3.Zero, 1f);
         soundLength = clip.Length;
-    }
-
-    /// Puts the class-wide state back to its first values; only tests start a second game in one process.
-    internal static void ResetForTests()
-    {
-        myURL = "market://search?q=pub:Plumora";
-        numAds = 0;
-        nextLevelname = null;
-        myAu = null;
-        Au_good_temp = null;
-        Au_bad_temp = null;
-        soundLength = 0f;
     }
 }

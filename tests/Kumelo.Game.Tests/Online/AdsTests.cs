@@ -13,7 +13,6 @@ public sealed class MyAdsManagerTests : IDisposable
 
     public MyAdsManagerTests()
     {
-        MyAdsManager.ResetForTests();
         _rig = GameRig.WithScenes(
         [
             new LambdaScene("Boot", _ => { }),
@@ -26,7 +25,6 @@ public sealed class MyAdsManagerTests : IDisposable
     public void Dispose()
     {
         _rig.Dispose();
-        MyAdsManager.ResetForTests();
     }
 
     [Fact]
@@ -104,12 +102,9 @@ public sealed class BuiltInAdsTests : IDisposable
     private readonly GameRig _rig = GameRig.Empty();
     private static readonly ScreenState Screen = new(1280, 720);
 
-    public BuiltInAdsTests() => MyAdsManager.ResetForTests();
-
     public void Dispose()
     {
         _rig.Dispose();
-        MyAdsManager.ResetForTests();
     }
 
     private BuiltInAdsService Service(double fill = 1.0) =>

@@ -6,12 +6,8 @@ using Kumelo.Testing;
 
 namespace Kumelo.Game.Tests.Online;
 
-public sealed class LoadingScriptTests : IDisposable
+public sealed class LoadingScriptTests
 {
-    public LoadingScriptTests() => GameManager.ResetForTests();
-
-    public void Dispose() => GameManager.ResetForTests();
-
     [Fact]
     public void A_cut_keeps_the_lower_left_corner_and_scales_the_size()
     {
@@ -56,19 +52,8 @@ public sealed class LoadingScriptTests : IDisposable
     }
 }
 
-public sealed class StartSceneTests : IDisposable
+public sealed class StartSceneTests
 {
-    public StartSceneTests() => Reset();
-
-    public void Dispose() => Reset();
-
-    private static void Reset()
-    {
-        GameManager.ResetForTests();
-        Kumelo.Game.Ads.MyAdsManager.ResetForTests();
-        Kumelo.Game.Promotion.AppInAppGetter.ResetForTests();
-    }
-
     [Fact]
     public void The_first_scene_keeps_its_online_objects_and_moves_on_to_Home_and_a_second_visit_makes_no_second_set()
     {

@@ -1,7 +1,6 @@
 using Kumelo.Engine;
 using Kumelo.Game.Ads;
 using Kumelo.Game.Policy;
-using Kumelo.Game.Promotion;
 using Kumelo.Game.Scenery;
 using Kumelo.Game.Shell;
 using Kumelo.Testing;
@@ -16,9 +15,6 @@ public sealed class LoadingTests : IDisposable
 
     public LoadingTests()
     {
-        GameManager.ResetForTests();
-        MyAdsManager.ResetForTests();
-        AppInAppGetter.ResetForTests();
         _rig = GameRig.WithScenes(
         [
             new LambdaScene("Before", b => b.MainCamera()),
@@ -32,8 +28,6 @@ public sealed class LoadingTests : IDisposable
     public void Dispose()
     {
         _rig.Dispose();
-        GameManager.ResetForTests();
-        MyAdsManager.ResetForTests();
     }
 
     private void Open(int? caseToUse = null, int loadTime = 5, int showTime = 2, bool adReady = false, string? next = "Next")

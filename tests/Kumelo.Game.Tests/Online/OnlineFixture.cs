@@ -1,15 +1,11 @@
 using System.Diagnostics;
 using Kumelo.Engine;
-using Kumelo.Game.Ads;
-using Kumelo.Game.Promotion;
 using Kumelo.Game.Services;
-using Kumelo.Game.Shell;
 using Kumelo.Testing;
 
 namespace Kumelo.Game.Tests.Online;
 
-/// A headless game with the real HTTP fetch pointed at a loopback server, and the class-wide state of the
-/// hub, the ad manager and the catalogue put back before and after each test.
+/// A headless game (a run of its own) with the real HTTP fetch pointed at a loopback server.
 public class OnlineFixture : IDisposable
 {
     /// Short, so that the stalling answers end quickly.
@@ -17,7 +13,6 @@ public class OnlineFixture : IDisposable
 
     public OnlineFixture()
     {
-        ResetGameState();
         Server = new LoopbackServer();
         Rig = GameRig.Empty();
         Web = new HttpWebFetch(Rig.Host.Post, new WebFetchLimits { Timeout = ShortTimeout, UseProxy = false });
@@ -54,19 +49,11 @@ public class OnlineFixture : IDisposable
         });
     }
 
-    private static void ResetGameState()
-    {
-        GameManager.ResetForTests();
-        MyAdsManager.ResetForTests();
-        AppInAppGetter.ResetForTests();
-    }
-
     public virtual void Dispose()
     {
         GC.SuppressFinalize(this);
         Web.Dispose();
         Rig.Dispose();
         Server.Dispose();
-        ResetGameState();
     }
 }

@@ -5,9 +5,10 @@ namespace Kumelo.Game.Tests.Online;
 
 public sealed class CatalogueTests : IDisposable
 {
-    public CatalogueTests() => AppInAppGetter.ResetForTests();
+    // The catalogue belongs to a run: each test has its own.
+    private readonly Kumelo.Testing.GameRig _rig = Kumelo.Testing.GameRig.Empty();
 
-    public void Dispose() => AppInAppGetter.ResetForTests();
+    public void Dispose() => _rig.Dispose();
 
     [Fact]
     public void A_push_into_a_full_zone_replaces_slot_0_and_the_next_one_slot_1()
