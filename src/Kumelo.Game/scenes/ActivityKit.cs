@@ -75,6 +75,38 @@ public static class ActivityKit
         return arrival;
     }
 
+    /// The activity's end: when every checker is gone, one rule (the checker trigger fires every frame, so it
+    /// hands over once and goes) plays the praise with a win effect and shows the end button's fly-in after
+    /// <paramref name="arrivalDelay"/> seconds; the fly-in also hides <paramref name="alsoHide"/>.
+    public static SceneObject EndWhenAllGone(SceneBuilder scene, string name, SceneObject[] checkers, int levelToUnlock,
+        SceneObject winEffect, string praise, float arrivalDelay = 0f, float ruleDelay = 0f, params SceneObject[] alsoHide)
+    {
+        SceneObject next = EndButton(scene, levelToUnlock);
+        SceneObject arrival = EndArrival(scene, next, arrivalDelay, alsoHide);
+        SceneObject watcher = scene.Create(name, 0f, 0f);
+        watcher.Add<ActiveOther>(a =>
+        {
+            a.useChecker = true;
+            a.ActiveIfcheckerDellAll = true;
+            a.checkers = checkers;
+            a.thing2controls = [arrival];
+            a.action2controls = [ACTIVE];
+            a.usedelay = ruleDelay > 0f;
+            a.delayTime = ruleDelay;
+            a.winEffect = winEffect;
+            a.soundOnAction = scene.Content.Clip(praise);
+            a.DestroyMeAfterActive = true;
+        });
+        return next;
+    }
+
+    /// The hub's praise and failure sounds, the same in every scene that makes a hub.
+    public static void HubSounds(SceneBuilder scene, GameManager hub)
+    {
+        hub.Au_good = [.. new[] { "good_1", "good_2", "good_3", "good_4", "good_5" }.Select(scene.Content.Clip)];
+        hub.Au_bad = [.. new[] { "bad_1", "bad_2", "bad_3" }.Select(scene.Content.Clip)];
+    }
+
     /// Kumi's idle: the right arm waves slowly and the left one sways with it (the rest angles of KumiFigure).
     public static AnimatorController KumiIdle() => AnimatorController.Build().State(0, AnimationClip.Loop(2.4f)
         .Child("ArmRight", arm => arm.Rotation((0f, 14f), (0.6f, 40f), (1.2f, 22f), (1.8f, 40f), (2.4f, 14f)))

@@ -1,10 +1,8 @@
 using System.Numerics;
 using Kumelo.Engine;
-using Kumelo.Game.Activation;
 using Kumelo.Game.Cleaning;
 using Kumelo.Game.DragDrop;
 using Kumelo.Game.Effects;
-using static Kumelo.Game.Activation.ActiveOther.ACTIVEMODE;
 
 namespace Kumelo.Game.Scenery;
 
@@ -40,22 +38,9 @@ public sealed class BathroomScene : SceneDefinition
             Patch(scene, "DirtTummy", "bath/dirt_2", body, 0f, -0.15f, order: 1, sponge, foam, splash),
         ];
 
-        SceneObject next = ActivityKit.EndButton(scene, levelToUnlock: 3);
-        SceneObject arrival = ActivityKit.EndArrival(scene, next, 0f, sponge);
-
-        // Every patch removes itself once its rub is done; the checker trigger fires every frame, so this rule
-        // hands over to the fly-in once and goes.
-        scene.Create("CleanWatcher", 0f, 0f).Add<ActiveOther>(a =>
-        {
-            a.useChecker = true;
-            a.ActiveIfcheckerDellAll = true;
-            a.checkers = patches;
-            a.thing2controls = [arrival];
-            a.action2controls = [ACTIVE];
-            a.winEffect = WinEffects.StarBurst(scene);
-            a.soundOnAction = scene.Content.Clip("line_so_clean");
-            a.DestroyMeAfterActive = true;
-        });
+        // Every patch removes itself once its rub is done.
+        ActivityKit.EndWhenAllGone(scene, "CleanWatcher", patches, levelToUnlock: 3, WinEffects.StarBurst(scene),
+            "line_so_clean", alsoHide: sponge);
     }
 
     private static void Decoration(SceneBuilder scene)

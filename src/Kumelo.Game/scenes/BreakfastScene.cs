@@ -1,9 +1,7 @@
 using System.Numerics;
 using Kumelo.Engine;
-using Kumelo.Game.Activation;
 using Kumelo.Game.Effects;
 using Kumelo.Game.Shell;
-using static Kumelo.Game.Activation.ActiveOther.ACTIVEMODE;
 
 namespace Kumelo.Game.Scenery;
 
@@ -41,20 +39,8 @@ public sealed class BreakfastScene : SceneDefinition
             FeedingKit.Food(scene, "Milk", "food/milk", 4.9f, FoodY, FoodScale, mouth, burst, "slurp", Layers.Character, FoodOrder),
         ];
 
-        SceneObject next = ActivityKit.EndButton(scene, levelToUnlock: 2);
-        SceneObject arrival = ActivityKit.EndArrival(scene, next, delay: 1f);
-        // The checker rule fires every frame once the foods are gone: it hands over to the arrival once and goes.
-        scene.Create("AllEaten").Add<ActiveOther>(a =>
-        {
-            a.useChecker = true;
-            a.ActiveIfcheckerDellAll = true;
-            a.checkers = foods;
-            a.thing2controls = [arrival];
-            a.action2controls = [ACTIVE];
-            a.winEffect = WinEffects.Confetti(scene);
-            a.soundOnAction = scene.Content.Clip("good_1");
-            a.DestroyMeAfterActive = true;
-        });
+        ActivityKit.EndWhenAllGone(scene, "AllEaten", foods, levelToUnlock: 2, WinEffects.Confetti(scene), "good_1",
+            arrivalDelay: 1f);
     }
 
     /// Kumi with the open mouth as the target; he says he is hungry once the scene has settled.

@@ -44,11 +44,7 @@ public sealed class ChooseScene : SceneDefinition
             a.Volume = 0.4f;
             a.PlayOnStart = true;
         });
-        hub.Add<GameManager>(g =>
-        {
-            g.Au_good = [.. new[] { "good_1", "good_2", "good_3", "good_4", "good_5" }.Select(scene.Content.Clip)];
-            g.Au_bad = [.. new[] { "bad_1", "bad_2", "bad_3" }.Select(scene.Content.Clip)];
-        });
+        hub.Add<GameManager>(g => ActivityKit.HubSounds(scene, g));
     }
 
     private static void ActivityButton(SceneBuilder scene, string activity, string icon, float x, int level)

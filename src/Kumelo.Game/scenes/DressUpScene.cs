@@ -45,24 +45,9 @@ public sealed class DressUpScene : SceneDefinition
         dressing.Kind(Hat, ["garments/hat_1", "garments/hat_2"], 4.6f, 6.9f, UpperRow);
         SceneObject shoesOn = dressing.Kind(Shoes, ["garments/shoes_1", "garments/shoes_2"], 4.6f, 6.9f, LowerRow);
 
-        SceneObject next = ActivityKit.EndButton(scene, levelToUnlock: 4);
-        SceneObject arrival = ActivityKit.EndArrival(scene, next, 0f);
-
-        // Each kind's first garment to arrive removes its marker; the checker trigger fires every frame, so
-        // this rule hands over to the fly-in once and goes. A hat is for fun and is not waited for.
-        scene.Create("DressedWatcher", 0f, 0f).Add<ActiveOther>(a =>
-        {
-            a.useChecker = true;
-            a.ActiveIfcheckerDellAll = true;
-            a.checkers = [topOn, bottomOn, shoesOn];
-            a.thing2controls = [arrival];
-            a.action2controls = [ACTIVE];
-            a.usedelay = true;
-            a.delayTime = 0.5f;
-            a.winEffect = WinEffects.Confetti(scene);
-            a.soundOnAction = scene.Content.Clip("line_love_it");
-            a.DestroyMeAfterActive = true;
-        });
+        // Each kind's first garment to arrive removes its marker. A hat is for fun and is not waited for.
+        ActivityKit.EndWhenAllGone(scene, "DressedWatcher", [topOn, bottomOn, shoesOn], levelToUnlock: 4,
+            WinEffects.Confetti(scene), "line_love_it", ruleDelay: 0.5f);
     }
 
     /// Builds the garments of each kind around one Kumi.

@@ -47,8 +47,7 @@ public sealed class StartScene : SceneDefinition
         hub.Add<GameManager>(g =>
         {
             g.backMusic = [scene.Content.Clip("music_menu"), scene.Content.Clip("music_activity")];
-            g.Au_good = [.. new[] { "good_1", "good_2", "good_3", "good_4", "good_5" }.Select(scene.Content.Clip)];
-            g.Au_bad = [.. new[] { "bad_1", "bad_2", "bad_3" }.Select(scene.Content.Clip)];
+            ActivityKit.HubSounds(scene, g);
         });
     }
 }
