@@ -25,6 +25,7 @@ public sealed class ChooseScene : SceneDefinition
 
         SceneObject kumi = KumiFigure.Build(scene, "Kumi", -6.2f, 0.3f);
         kumi.Add<Animator>(a => a.Controller = ActivityKit.KumiIdle());
+        OutfitKit.Wear(scene, kumi);
 
         ActivityButton(scene, "Bedroom", "ui/icon_bedroom", -2.6f, 0);
         ActivityButton(scene, "Breakfast", "ui/icon_breakfast", 0.45f, 1);
