@@ -88,6 +88,8 @@ public sealed class ActivityScenesATests : IDisposable
         Start("Breakfast", level: 1);
         Vector2 mouth = Named("Mouth").Get<Collider2D>()!.Bounds.Center.XY();
         SceneObject next = Named("Next");
+        // The bubble asks for them in this order, the first once the scene has settled.
+        _rig.StepSeconds(3f);
 
         foreach (string food in new[] { "Toast", "Egg", "Banana", "Milk" })
         {
@@ -115,6 +117,7 @@ public sealed class ActivityScenesATests : IDisposable
         Start("Breakfast");
         SceneObject toast = Named("Toast");
         Vector3 home = toast.Transform.Position;
+        _rig.StepSeconds(3f);
 
         _rig.DragAndDrop(home.XY(), new Vector2(6f, 3f));
         _rig.StepSeconds(2f);
