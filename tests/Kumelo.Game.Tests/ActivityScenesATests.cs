@@ -182,6 +182,8 @@ public sealed class ActivityScenesATests : IDisposable
     public void Touch_targets_are_large_and_on_screen(string scene, string name)
     {
         Start(scene, level: 3);
+        // Buttons pop in as a scene starts; the layout is what stands once they have.
+        _rig.StepSeconds(1.5f);
         Bounds b = Named(name).Get<Collider2D>()!.Bounds;
 
         Assert.True(b.Size.X >= 1.2f && b.Size.Y >= 1.2f, $"{name} is {b.Size}");

@@ -31,10 +31,12 @@ public sealed class ChooseScene : SceneDefinition
         ActivityButton(scene, "Breakfast", "ui/icon_breakfast", 0.45f, 1);
         ActivityButton(scene, "Bathroom", "ui/icon_bathroom", 3.5f, 2);
         ActivityButton(scene, "DressUp", "ui/icon_dressup", 6.55f, 3);
+        EffectKit.Choose(scene);
     }
 
     // The activities take their praise and failure sounds from the hub's class-wide sets, so a game started on any
-    // scene after this one has them.
+    // scene after this one has them. Its music waits for the sound switch, which starts the first hub's: the hub kept
+    // since the first scene when there is one, so that one track plays on from the home screen.
     private static void Hub(SceneBuilder scene)
     {
         SceneObject hub = scene.Create("GameManager");
@@ -43,7 +45,6 @@ public sealed class ChooseScene : SceneDefinition
             a.Clip = scene.Content.Clip("music_activity");
             a.Loop = true;
             a.Volume = 0.4f;
-            a.PlayOnStart = true;
         });
         hub.Add<GameManager>(g => ActivityKit.HubSounds(scene, g));
     }

@@ -43,22 +43,37 @@ public static class SoundKit
         return animator;
     }
 
-    /// Kumi says <paramref name="line"/> when the scene starts, moving his mouth.
-    public static void StartLine(SceneBuilder scene, SceneObject kumi, Animator mouth, string line) =>
-        Line(scene, "StartLine", kumi.Transform, mouth, line, StartLineDelay);
+    /// Kumi says <paramref name="line"/> when the scene starts (or when he is first shown), moving his mouth.
+    public static void StartLine(SceneBuilder scene, SceneObject kumi, Animator mouth, string line, float delay = StartLineDelay) =>
+        Line(scene, "StartLine", kumi.Transform, mouth, line, delay);
 
     /// Kumi says <paramref name="line"/> when the activity's end button shows (it plays as the button appears).
     public static void EndLine(SceneBuilder scene, SceneObject endButton, Animator mouth, string line, float delay = 0.8f) =>
         Line(scene, "EndLine", endButton.Transform, mouth, line, delay);
 
-    private static void Line(SceneBuilder scene, string name, Transform parent, Animator mouth, string line, float delay)
+    /// An activity's two lines: one as it starts, one as its end button shows.
+    public static void ActivityLines(SceneBuilder scene, SceneObject kumi, SceneObject endButton, string start, string end)
+    {
+        Animator mouth = Voice(scene, kumi, "kumi/mouth_smile", end);
+        StartLine(scene, kumi, mouth, start);
+        EndLine(scene, endButton, mouth, end);
+    }
+
+    /// The bedroom: sleeping Kumi yawns, and once awake he says good morning when the ringing has died down.
+    public static void Bedroom(SceneBuilder scene, SceneObject sleeping, SceneObject awake)
+    {
+        Line(scene, "Yawn", sleeping.Transform, null, "yawn", StartLineDelay);
+        StartLine(scene, awake, Voice(scene, awake, "kumi/mouth_smile", "line_good_morning"), "line_good_morning", 1.5f);
+    }
+
+    private static void Line(SceneBuilder scene, string name, Transform parent, Animator? mouth, string line, float delay)
     {
         SceneObject voice = scene.Create(name, parent);
         voice.Add<AudioSource>(a => a.Clip = scene.Content.Clip(line));
         voice.Add<SoundPlayAddon>(p =>
         {
             p.delayTime = delay;
-            p.makeAnimation = true;
+            p.makeAnimation = mouth is not null;
             p.ani2Control = mouth;
         });
     }
