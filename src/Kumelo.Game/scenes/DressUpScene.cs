@@ -13,8 +13,8 @@ namespace Kumelo.Game.Scenery;
 /// with him into the later scenes.
 public sealed class DressUpScene : SceneDefinition
 {
-    private const float KumiHeadY = 2.05f;
-    private const float KumiScale = 0.85f;
+    // Full size, so that a garment flying at full size lands without a jump; his feet stay clear of the shelf.
+    private const float KumiHeadY = 2.45f;
     private const float ShelfY = -3.5f;
     private const float GarmentY = -3.35f;
     private const float PageStep = 5f;
@@ -32,7 +32,6 @@ public sealed class DressUpScene : SceneDefinition
         ActivityKit.BackButton(scene).Add<MomDressControl>();
 
         SceneObject kumi = KumiFigure.Build(scene, "Kumi", 0f, KumiHeadY);
-        kumi.Transform.LocalScale = new Vector3(KumiScale, KumiScale, 1f);
         SpriteRenderer[] slots = OutfitKit.Slots(scene, kumi);
         // A child coming back finds the outfit chosen last time.
         scene.Create("Outfit", kumi.Transform).Add<MomDress>(m => { m.spriteRenderersInput = slots; m.get = true; });
@@ -47,6 +46,8 @@ public sealed class DressUpScene : SceneDefinition
         SceneObject next = ActivityKit.EndWhenAllGone(scene, "DressedWatcher", [needed[0], needed[1], needed[2]],
             levelToUnlock: 4, WinEffects.Confetti(scene), "good_2", ruleDelay: 0.5f);
         next.Add<MomDressControl>();
+        // In front of the wardrobe door it arrives over.
+        next.Get<SpriteRenderer>()!.SortingOrder = 20;
         SoundKit.EndLine(scene, next, mouth, "line_ready");
     }
 

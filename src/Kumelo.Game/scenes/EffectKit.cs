@@ -40,11 +40,10 @@ public static class EffectKit
         m.easetype = EaseType.OutBounce;
     });
 
-    /// A smiling sun that sways gently for ever, over the sun painted in the background at (x, y).
-    public static SceneObject SwayingSun(SceneBuilder scene, float x, float y, float scale)
+    /// The smiling sun in the sky of the house (its place in the background picture), swaying gently for ever.
+    public static SceneObject SwayingSun(SceneBuilder scene)
     {
-        SceneObject sun = scene.SpriteObject("Sun", "backgrounds/loading_sun", x, y);
-        sun.Transform.LocalScale = new Vector3(scale, scale, 1f);
+        SceneObject sun = scene.SpriteObject("Sun", "props/sun", -6.7f, 3.1f);
         sun.Transform.LocalEulerAngles = new Vector3(0f, 0f, -12f);
         sun.Add<RotationEffect>(r =>
         {
@@ -70,13 +69,14 @@ public static class EffectKit
         SoundKit.SoundSwitch(scene);
         DropIn(title, 5f);
         PopIn(play, 0.6f);
-        SwayingSun(scene, -6.67f, 3.06f, 1.05f);
+        SwayingSun(scene);
     }
 
-    /// The choice scene: the sound switch, and the activity buttons popping in one after the other.
+    /// The choice scene: the sound switch, the sun, and the activity buttons popping in one after the other.
     public static void Choose(SceneBuilder scene)
     {
         SoundKit.SoundSwitch(scene);
+        SwayingSun(scene);
         PopInInTurn(scene, 0.3f, "BedroomButton", "BreakfastButton", "BathroomButton", "DressUpButton");
     }
 }
