@@ -29,6 +29,8 @@ public static class GameSetup
         host.Platform.Options["offline"] = options.Offline ? "true" : "";
         foreach (KeyValuePair<string, string> kv in options.Extra) host.Platform.Options[kv.Key] = kv.Value;
         OnlineServices.Install(host, options.Seed);
+        host.Platform.Opener = new DesktopUrlOpener(host.Log.Info);
+        host.Platform.Gate = host.Platform.Flag(NoGate.Option) ? new NoGate() : new ParentalGate(host);
         return host;
     }
 
