@@ -29,6 +29,8 @@ public sealed class ProgramTests : IDisposable
     [InlineData("--window", "big")]
     [InlineData("--frames", "-3")]
     [InlineData("--no-such-option", "1")]
+    [InlineData("--ads-fill", "1.5")]
+    [InlineData("--ads-fill", "7")]
     public void A_bad_command_line_exits_with_2_and_says_why(string option, string value)
     {
         KumeloProcess.Result run = _kumelo.Run([option, value, "--headless", "--fast"]);
