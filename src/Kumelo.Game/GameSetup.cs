@@ -25,6 +25,7 @@ public static class GameSetup
         host.Scenes.SetBuildList(BuildList.Scenes);
         string settingsPath = JsonSettingsFile.DefaultPath(options.SettingsDir);
         host.Settings.UseStore(new JsonSettingsFile(settingsPath), host.Log.Info);
+        ProgressCheck.Mend(host.Settings, host.Log);
         host.Platform.Dialog = new ConfirmDialog(host);
         host.Platform.Options["offline"] = options.Offline ? "true" : "";
         foreach (KeyValuePair<string, string> kv in options.Extra) host.Platform.Options[kv.Key] = kv.Value;
