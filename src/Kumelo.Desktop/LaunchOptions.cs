@@ -37,6 +37,8 @@ public sealed record LaunchOptions
     public string? Screenshot { get; init; }
     public WindowSize Window { get; init; } = WindowSize.Default;
     public bool Fullscreen { get; init; }
+    /// Every log line on standard error, not only warnings and errors.
+    public bool Verbose { get; init; }
 }
 
 /// The settings of the platform services (the remote addresses, the ads service's ids and pace, the fetch

@@ -14,11 +14,6 @@ public static class WindowRunner
     public static int Run(LaunchOptions options)
     {
         using var logFile = new LogFile(LogFile.DefaultPath());
-        void Log(string line)
-        {
-            Console.Error.WriteLine(line);
-            logFile.Write(line);
-        }
 
         if (DisplayCheck.Problem() is { } problem)
         {
@@ -32,8 +27,8 @@ public static class WindowRunner
             return 1;
         }
 
-        using GameHost host = GameSetup.CreateHost(options.Game, Log);
-        IAudioBackend audio = RaylibAudio.Open(host.Log.Info);
+        using GameHost host = GameSetup.CreateHost(options.Game, ConsoleLog.Sink(logFile, options.Verbose));
+        IAudioBackend audio = RaylibAudio.Open(host.Log.Warn);
         host.Audio.Backend = audio;
         // The new backend learns the listener's state, which may have been set before it existed.
         host.Audio.ListenerPaused = host.Audio.ListenerPaused;
@@ -84,7 +79,7 @@ public static class WindowRunner
             drawn++;
             if (options.Screenshot is { } path && drawn == frames && !RaylibRenderer.SaveScreenshot(path))
             {
-                host.Log.Info($"Window: could not save the screenshot {path}");
+                host.Log.Warn($"Window: could not save the screenshot {path}");
                 screenshotFailed = true;
             }
             Raylib.EndDrawing();

@@ -69,7 +69,7 @@ public sealed class SceneService
         SceneDefinition? scene = _build.Find(s => s.Name == name);
         if (scene is null)
         {
-            _host.Log.Info($"Scene \"{name}\" is not in the build list");
+            _host.Log.Warn($"Scene \"{name}\" is not in the build list");
             return;
         }
         _pending = scene;
@@ -80,7 +80,7 @@ public sealed class SceneService
     {
         if (index < 0 || index >= _build.Count)
         {
-            _host.Log.Info($"Scene index {index} is not in the build list");
+            _host.Log.Warn($"Scene index {index} is not in the build list");
             return;
         }
         _pending = _build[index];
