@@ -15,12 +15,17 @@ public static class WindowRunner
     {
         using var logFile = new LogFile(LogFile.DefaultPath());
 
-        if (DisplayCheck.Problem() is { } problem)
+        WindowHandle? window;
+        using (DisplayCheck.Hold(out string? problem))
         {
-            Console.Error.WriteLine($"kumelo: cannot open a window: {problem}; --headless runs without one");
-            return 1;
+            if (problem is not null)
+            {
+                Console.Error.WriteLine($"kumelo: cannot open a window: {problem}; --headless runs without one");
+                return 1;
+            }
+            window = OpenWindow(options);
         }
-        using var window = OpenWindow(options);
+        using WindowHandle? opened = window;
         if (window is null)
         {
             Console.Error.WriteLine("kumelo: cannot open a window; --headless runs without one");
