@@ -26,6 +26,7 @@ public static class CommandLine
         public readonly Option<bool> Offline = Switch("--offline", "Make every fetch fail at once");
         public readonly Option<bool> NoGate = Switch("--no-gate", "Switch off the grown-ups' check before leaving the game");
         public readonly Option<bool> NoAds = Switch("--no-ads", "Switch off the ads service");
+        public readonly Option<bool> Verbose = Switch("--verbose", "Print every log line on standard error, not only warnings and errors");
         public readonly Dictionary<ServiceSettings.Setting, Option<string?>> Services = ServiceSettings.All.ToDictionary(
             s => s,
             s => Value("--" + s.Name, ServiceSettings.HelpName(s), $"{s.Description} (or {s.Environment})"));
@@ -34,7 +35,7 @@ public static class CommandLine
 
         public Definition()
         {
-            foreach (Option o in new Option[] { Scene, Headless, Fast, Frames, Screenshot, Seed, Window, Fullscreen, SettingsDir, Offline, NoGate, NoAds })
+            foreach (Option o in new Option[] { Scene, Headless, Fast, Frames, Screenshot, Seed, Window, Fullscreen, SettingsDir, Offline, NoGate, NoAds, Verbose })
                 Root.Options.Add(o);
             foreach (Option<string?> o in Services.Values) Root.Options.Add(o);
         }
@@ -57,7 +58,7 @@ public static class CommandLine
             LaunchOptions? options = Resolve(d, parse, Environment.GetEnvironmentVariable, null, out string? error);
             if (options is null) return Fail(error!);
             return options.Headless
-                ? HeadlessRunner.Run(options.Game, options.Frames, options.Fast)
+                ? HeadlessRunner.Run(options.Game, options.Frames, options.Fast, options.Verbose)
                 : WindowRunner.Run(options);
         });
         ParseResult result = d.Root.Parse(args);
@@ -93,7 +94,7 @@ public static class CommandLine
 
         string? scene = parse.GetValue(d.Scene);
         if (scene is not null) extra["scene"] = scene;
-        foreach ((Option<bool> option, string name) in new[] { (d.Headless, "headless"), (d.Fast, "fast"), (d.Fullscreen, "fullscreen"), (d.Offline, "offline"), (d.NoGate, "no-gate"), (d.NoAds, "no-ads") })
+        foreach ((Option<bool> option, string name) in new[] { (d.Headless, "headless"), (d.Fast, "fast"), (d.Fullscreen, "fullscreen"), (d.Offline, "offline"), (d.NoGate, "no-gate"), (d.NoAds, "no-ads"), (d.Verbose, "verbose") })
             extra[name] = parse.GetValue(option) ? "true" : "";
 
         int? frames = null;
@@ -163,6 +164,7 @@ public static class CommandLine
             Screenshot = screenshot,
             Window = window,
             Fullscreen = parse.GetValue(d.Fullscreen),
+            Verbose = parse.GetValue(d.Verbose),
         };
     }
 
