@@ -13,11 +13,26 @@ internal static class WebPicture
 {
     private static ReadOnlySpan<byte> PngSignature => [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A];
 
-    /// The picture, or null with the reason. Throws <see cref="OperationCanceledException"/> once
-    /// <paramref name="ct"/> is cancelled, also halfway through decoding: a picture late for its time-out is dropped.
+    /// The picture, or null with the reason; whatever the decoder throws at bad bytes is a reason. Throws only
+    /// <see cref="OperationCanceledException"/>, once <paramref name="ct"/> is cancelled, also halfway through
+    /// decoding: a picture late for its time-out is dropped.
     public static Texture? Decode(byte[] bytes, int maxSide, string name, CancellationToken ct, out string? error)
     {
         if (!CheckLayout(bytes, out error)) return null;
+        try
+        {
+            return DecodeChecked(bytes, maxSide, name, ct, out error);
+        }
+        catch (Exception e) when (e is not OperationCanceledException)
+        {
+            error = $"{e.GetType().Name}: {e.Message}";
+            return null;
+        }
+    }
+
+    private static Texture? DecodeChecked(byte[] bytes, int maxSide, string name, CancellationToken ct, out string? error)
+    {
+        error = null;
         // The header alone says the size, so a picture too large to keep is refused before it is decoded.
         if (ImageInfo.FromStream(new DecodeStream(bytes, ct)) is not { } info)
         {
