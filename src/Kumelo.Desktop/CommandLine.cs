@@ -12,6 +12,10 @@ public static class CommandLine
     /// The exit status of a bad command line.
     public const int UsageError = 2;
 
+    // Without response files: "@name" would read the file "name" as more arguments, so a value beginning with
+    // "@" (or "@/dev/zero") meant a file read, and a NUL in it an exception out of the parser.
+    private static readonly ParserConfiguration Parsing = new() { ResponseFileTokenReplacer = null };
+
     private sealed class Definition
     {
         public readonly Option<string?> Scene = Value("--scene", "NAME", "Start on this scene instead of the first one");
@@ -61,7 +65,7 @@ public static class CommandLine
                 ? HeadlessRunner.Run(options.Game, options.Frames, options.Fast, options.Verbose)
                 : WindowRunner.Run(options);
         });
-        ParseResult result = d.Root.Parse(args);
+        ParseResult result = d.Root.Parse(args, Parsing);
         if (result.Errors.Count > 0) return Fail(string.Join(Environment.NewLine, result.Errors.Select(e => e.Message)));
         return result.Invoke();
     }
@@ -71,7 +75,7 @@ public static class CommandLine
     public static LaunchOptions? Read(string[] args, Func<string, string?> environment, string? configFile, out string? error)
     {
         var d = new Definition();
-        ParseResult result = d.Root.Parse(args);
+        ParseResult result = d.Root.Parse(args, Parsing);
         if (result.Errors.Count > 0)
         {
             error = string.Join(Environment.NewLine, result.Errors.Select(e => e.Message));

@@ -154,4 +154,13 @@ public sealed class CommandLineTests : IDisposable
     {
         Assert.Contains("--colour", ReadError(["--colour", "blue"]), StringComparison.Ordinal);
     }
+
+    [Theory]
+    [InlineData("@ca-app-pub-1")]
+    [InlineData("@/dev/zero")]
+    [InlineData("@fil\0e")]
+    public void A_value_beginning_with_at_is_a_value_and_no_file_is_read(string value)
+    {
+        Assert.Equal(value, Read(["--banner-id", value]).Game.Extra["banner-id"]);
+    }
 }

@@ -56,8 +56,10 @@ public sealed class JsonSettingsFile(string path) : ISettingsStore
             }
             return true;
         }
-        catch (JsonException)
+        catch (Exception)
         {
+            // Not only JsonException: a lone surrogate in the text throws ArgumentException, one in a key's escape
+            // InvalidOperationException when the name is read. Whatever the reader throws, the file is damaged.
             return false;
         }
     }
