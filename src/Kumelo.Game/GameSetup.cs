@@ -21,15 +21,22 @@ public static class GameSetup
     {
         var host = new GameHost(options.Seed);
         if (logSink is not null) host.Log.AddSink(logSink);
-        host.Render.Layers.Define(Layers.BackToFront);
-        host.Scenes.SetBuildList(BuildList.Scenes);
+        Configure(host, options);
         string settingsPath = JsonSettingsFile.DefaultPath(options.SettingsDir);
         host.Settings.UseStore(new JsonSettingsFile(settingsPath), host.Log.Info);
         host.Platform.Dialog = new ConfirmDialog(host);
-        host.Platform.Options["offline"] = options.Offline ? "true" : "";
-        foreach (KeyValuePair<string, string> kv in options.Extra) host.Platform.Options[kv.Key] = kv.Value;
         OnlineServices.Install(host, options.Seed);
         return host;
+    }
+
+    /// The game's own wiring of a host, whatever platform services it has (the desktop's, or a test's
+    /// doubles): sorting layers, the build list and the options.
+    public static void Configure(GameHost host, GameOptions options)
+    {
+        host.Render.Layers.Define(Layers.BackToFront);
+        host.Scenes.SetBuildList(BuildList.Scenes);
+        host.Platform.Options["offline"] = options.Offline ? "true" : "";
+        foreach (KeyValuePair<string, string> kv in options.Extra) host.Platform.Options[kv.Key] = kv.Value;
     }
 
     /// Loads the first scene: the one asked for, or index 0. An unknown name logs a line and falls back to index 0.
