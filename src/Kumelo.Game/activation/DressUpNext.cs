@@ -6,7 +6,7 @@ namespace Kumelo.Game.Activation;
 public sealed class DressUpNext : Component
 {
     public SpriteRenderer?[] s = [];
-    public SceneObject? thing2Active;
+    [Required] public SceneObject? thing2Active;
     private bool isDone;
 
     protected override void OnStart() => isDone = false;

@@ -10,9 +10,9 @@ public sealed class P1Manager : Component
     private static readonly Vector3 Home = new(0f, 0f, -10f);
     private static readonly Vector3 Away = new(10f, 10f, -10f);
 
-    public SceneObject? charDone;
-    public SceneObject? baby0;
-    public SceneObject? effect;
+    [Required] public SceneObject? charDone;
+    [Required] public SceneObject? baby0;
+    [Required] public SceneObject? effect;
 
     protected override void OnStart() => StartTimer(nameof(CamBack), BackAfter);
 

@@ -10,7 +10,7 @@ public sealed class CreatObjectWhenMoveIn : Component
     private const int StepsToActivate = 50;
 
     public Collider2D? target;
-    public SceneObject? thing2active;
+    [Required] public SceneObject? thing2active;
     private int count;
 
     protected override void OnStart()

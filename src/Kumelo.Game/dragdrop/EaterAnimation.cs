@@ -5,7 +5,7 @@ namespace Kumelo.Game.DragDrop;
 /// Chewing on and off, for a button or an animation event: stage 2 chews, stage 0 rests.
 public sealed class EaterAnimation : Component
 {
-    public Animator? mouthAnimation;
+    [Required] public Animator? mouthAnimation;
 
     public void Eat() => mouthAnimation!.SetInteger("stage", 2);
 

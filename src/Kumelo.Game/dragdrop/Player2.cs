@@ -7,7 +7,7 @@ namespace Kumelo.Game.DragDrop;
 /// the body; touching foam, it takes the foam away.
 public sealed class Player2 : Component
 {
-    public SceneObject? xaphongPrefab;
+    [Required] public SceneObject? xaphongPrefab;
     private Vector3 PrePos;
 
     protected override void OnContactStay(Collider2D other)

@@ -8,7 +8,7 @@ public sealed class Thing2Mouth : Component
 {
     private const int WaitingStage = 3;
 
-    public Animator? mouth;
+    [Required] public Animator? mouth;
     private Vector3 startPos;
 
     protected override void OnStart() => startPos = Transform.LocalPosition;

@@ -7,8 +7,8 @@ namespace Kumelo.Game.DragDrop;
 /// it moved, stuck to the dirt.
 public sealed class makeWhenTouchTag : Component
 {
-    public SceneObject? xaphongPrefab;
-    public SceneObject? checker;
+    [Required] public SceneObject? xaphongPrefab;
+    [Required] public SceneObject? checker;
     private Vector3 PrePos;
 
     protected override void OnContactStay(Collider2D other)
