@@ -26,6 +26,8 @@ public static class GameSetup
         host.Settings.UseStore(new JsonSettingsFile(settingsPath), host.Log.Info);
         host.Platform.Dialog = new ConfirmDialog(host);
         OnlineServices.Install(host, options.Seed);
+        host.Platform.Opener = new DesktopUrlOpener(host.Log.Info);
+        host.Platform.Gate = host.Platform.Flag(NoGate.Option) ? new NoGate() : new ParentalGate(host);
         return host;
     }
 
