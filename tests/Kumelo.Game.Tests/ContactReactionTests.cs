@@ -1,6 +1,7 @@
 using System.Numerics;
 using Kumelo.Engine;
 using Kumelo.Game.DragDrop;
+using Kumelo.Game.Hints;
 using Kumelo.Testing;
 
 namespace Kumelo.Game.Tests;
@@ -286,5 +287,30 @@ public sealed class ContactReactionTests : IDisposable
         eater.noEat();
         _rig.StepFrames(1);
         Assert.Equal(3, mouth.GetInteger("stage")); // the food is still away from its spot
+    }
+
+    [Fact]
+    public void A_sleeping_item_cannot_be_dragged_and_its_target_takes_nothing_until_its_drag_is_switched_on()
+    {
+        SceneObject target = _rig.CreateBox("Cup", 4f, 0f);
+        SceneObject pointer = Template("Pointer");
+        SceneObject jug = _rig.CreateBox("Jug", 0f, 0f, 1.4f, 1.4f);
+        Drag drag = jug.Add<Drag>();
+        ShowHint hint = jug.Add<ShowHint>(h => { h.manualTarget = target.Get<Collider2D>(); h.HintSample = pointer; });
+        jug.Add<ChanObject>(c => c.chanTarget = target.Get<Collider2D>());
+        _rig.StepFrames(1);
+        Assert.False(drag.Enabled);
+        Assert.False(hint.Enabled);
+        Assert.False(target.Get<Collider2D>()!.Enabled);
+
+        _rig.Press(0f, 0f);
+        _rig.DragTo(new Vector2(3f, 0f), 5);
+        Assert.Equal(Vector3.Zero, jug.Transform.Position);
+        _rig.Release();
+
+        drag.Enabled = true;
+        _rig.Press(0f, 0f);
+        _rig.DragTo(new Vector2(3f, 0f), 5);
+        Assert.Equal(3f, jug.Transform.Position.X, 3);
     }
 }
