@@ -119,6 +119,7 @@ line line_love_it "I love it!"
 line line_beep "Beep beep!" 150 90
 line line_bye "Bye bye!"
 line line_ask_grownup "Ask a grown-up!" 130
+line line_giggle "Hee hee! That tickles!" 150 92
 
 if needs yawn; then
   # Spoken slowly and low, then stretched and bent down so it sounds sleepy rather than words.
