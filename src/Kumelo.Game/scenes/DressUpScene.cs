@@ -32,6 +32,7 @@ public sealed class DressUpScene : SceneDefinition
     public override void Build(SceneBuilder scene)
     {
         scene.MainCamera();
+        QuitDialogKit.Add(scene, enableBanner: true);
         scene.Background("backgrounds/bg_dressing");
         ActivityKit.BackButton(scene);
 
