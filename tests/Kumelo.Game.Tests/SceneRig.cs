@@ -1,3 +1,5 @@
+using Kumelo.Engine;
+using Kumelo.Game.Policy;
 using Kumelo.Game.Scenery;
 using Kumelo.Testing;
 
@@ -8,9 +10,19 @@ internal static class SceneRig
 {
     public static GameRig Open(string scene, int settleFrames = 1)
     {
-        GameRig rig = GameRig.WithScenes(BuildList.Scenes, scene);
+        GameRig rig = GameRig.WithScenes([Boot, .. BuildList.Scenes], Boot.Name);
         rig.Host.Render.Layers.Define(Layers.BackToFront);
+        rig.Load(scene);
         rig.StepFrames(settleFrames);
         return rig;
     }
+
+    // As after "Start": the kept object with the connectivity probe (offline, with no probe address), which an
+    // activity's end asks whether to show its closing menus.
+    private static readonly SceneDefinition Boot = new LambdaScene("Boot", b =>
+    {
+        SceneObject app = b.Create("LoadAdsApp");
+        app.Add<TestConnect>();
+        app.KeepAcrossScenes();
+    });
 }

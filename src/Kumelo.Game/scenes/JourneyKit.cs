@@ -33,7 +33,7 @@ public static class JourneyKit
         root.SetActive(false);
         SceneObject car = Car(scene, out SceneObject kumiInCar);
         SceneObject door = SchoolDoor(scene);
-        SceneObject back = scene.SpriteObject("HomeAgain", "ui/btn_home", 4.2f, 1.8f, layer: Layers.Ui);
+        SceneObject back = scene.SpriteObject("HomeAgain", "ui/btn_back", 4.2f, 1.8f, layer: Layers.Ui);
         back.Transform.LocalScale = new Vector3(1.6f, 1.6f, 1f);
         back.Add<CircleCollider2D>(c => c.Radius = 0.8f);
         back.SetActive(false);
@@ -78,7 +78,7 @@ public static class JourneyKit
         // Kumi's face in the front window.
         kumiInCar = KumiFigure.Build(scene, "KumiInCar", 0f, 0f);
         kumiInCar.Transform.SetParent(car.Transform, keepWorldPosition: false);
-        kumiInCar.Transform.LocalPosition = new Vector3(0.72f, 0.62f, 0f);
+        kumiInCar.Transform.LocalPosition = new Vector3(0.72f, 0.72f, 0f);
         kumiInCar.Transform.LocalScale = new Vector3(0.38f, 0.38f, 1f);
         foreach (string part in (string[])["BodyKumi", "ArmLeft", "ArmRight"])
             kumiInCar.Transform.Children.First(c => c.SceneObject.Name == part).SceneObject.SetActive(false);
@@ -95,12 +95,16 @@ public static class JourneyKit
 
     private static SceneObject SchoolDoor(SceneBuilder scene)
     {
+        // The dark doorway that shows once the door swings open.
+        SceneObject doorway = scene.SpriteObject("Doorway", "props/school_door", 12.02f, -1.25f);
+        doorway.Get<SpriteRenderer>()!.Color = new Color(0.23f, 0.18f, 0.3f, 1f);
         // Hinged on its left edge, so that opening it narrows the picture towards the hinge.
         SceneObject door = scene.Create("SchoolDoor", 11.22f, -1.25f);
         door.Add<SpriteRenderer>(r =>
         {
             r.Sprite = scene.Content.Sprite("props/school_door", new Vector2(0f, 0.5f));
             r.SortingLayerName = Layers.Default;
+            r.SortingOrder = 1;
         });
         door.Add<AudioSource>(a => a.Clip = scene.Content.Clip("door"));
         door.Add<Animator>(a => a.Controller = AnimatorController.Build()
