@@ -35,7 +35,7 @@ public sealed class CommandLineTests : IDisposable
     {
         LaunchOptions o = Read([
             "--scene", "Home", "--headless", "--fast", "--frames", "12", "--seed", "-7", "--window", "1024x768",
-            "--fullscreen", "--settings-dir", "/tmp/k", "--offline", "--no-gate", "--no-ads",
+            "--fullscreen", "--settings-dir", "/tmp/k", "--offline", "--no-gate", "--no-ads", "--kiosk",
             "--config-url", "https://a.example/c", "--config-end-url", "https://a.example/e", "--zoneb-url", "http://b.example/z.xml",
             "--probe-url", "https://probe.example/", "--privacy-host", "maker.example", "--publisher-host", "pub.example:8443",
             "--store-web", "https://store.example/details?id=", "--banner-id", "ca-app-pub-1/2", "--interstitial-id", "ca-app-pub-1/3",
@@ -48,7 +48,7 @@ public sealed class CommandLineTests : IDisposable
         {
             ["scene"] = "Home", ["headless"] = "true", ["fast"] = "true", ["frames"] = "12", ["seed"] = "-7",
             ["window"] = "1024x768", ["fullscreen"] = "true", ["settings-dir"] = "/tmp/k", ["offline"] = "true",
-            ["no-gate"] = "true", ["no-ads"] = "true",
+            ["no-gate"] = "true", ["no-ads"] = "true", ["kiosk"] = "true",
             ["config-url"] = "https://a.example/c", ["config-end-url"] = "https://a.example/e", ["zoneb-url"] = "http://b.example/z.xml",
             ["probe-url"] = "https://probe.example/", ["privacy-host"] = "maker.example", ["publisher-host"] = "pub.example:8443",
             ["store-web"] = "https://store.example/details?id=", ["banner-id"] = "ca-app-pub-1/2", ["interstitial-id"] = "ca-app-pub-1/3",
@@ -63,8 +63,14 @@ public sealed class CommandLineTests : IDisposable
         LaunchOptions o = Read([]);
 
         Assert.Equal((new WindowSize(1280, 720), false, null, null), (o.Window, o.Headless, o.Frames, o.Screenshot));
-        Assert.All(new[] { "offline", "no-gate", "no-ads", "headless" }, k => Assert.Equal("", o.Game.Extra[k]));
+        Assert.All(new[] { "offline", "no-gate", "no-ads", "headless", "kiosk" }, k => Assert.Equal("", o.Game.Extra[k]));
         Assert.False(o.Game.Extra.ContainsKey("config-url"));
+    }
+
+    [Fact]
+    public void Kiosk_use_starts_full_screen()
+    {
+        Assert.True(Read(["--kiosk"]).Fullscreen);
     }
 
     [Theory]

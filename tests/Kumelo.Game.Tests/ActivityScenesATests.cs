@@ -178,10 +178,11 @@ public sealed class ActivityScenesATests : IDisposable
     {
         Start(scene, level: 3);
         Bounds b = Named(name).Get<Collider2D>()!.Bounds;
+        float camX = _rig.Camera.Transform.Position.X;
 
         Assert.True(b.Size.X >= 1.2f && b.Size.Y >= 1.2f, $"{name} is {b.Size}");
-        Assert.InRange(b.Center.X - b.Size.X / 2f, -8.33f, 8.33f);
-        Assert.InRange(b.Center.X + b.Size.X / 2f, -8.33f, 8.33f);
+        Assert.InRange(b.Center.X - b.Size.X / 2f - camX, -8.33f, 8.33f);
+        Assert.InRange(b.Center.X + b.Size.X / 2f - camX, -8.33f, 8.33f);
         Assert.InRange(b.Center.Y - b.Size.Y / 2f, -5f, 5f);
         Assert.InRange(b.Center.Y + b.Size.Y / 2f, -5f, 5f);
     }

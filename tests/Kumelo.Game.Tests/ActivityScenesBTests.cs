@@ -168,7 +168,7 @@ public sealed class ActivityScenesBTests : IDisposable
         _rig.StepSeconds(1.1f);
 
         _rig.Tap(At(next));
-        Assert.Equal(4, Settings.GetInt("Level"));
+        Assert.Equal(5, Settings.GetInt("Level")); // the last activity: the way to school opens
         _rig.StepSeconds(1.1f);
 
         Assert.Equal("Choose", Scenes.CurrentName);

@@ -57,13 +57,17 @@ public static class ActivityKit
     }
 
     /// Hidden; once shown it waits <paramref name="delay"/> seconds (if any), flies the end button up from below
-    /// the screen and hides <paramref name="alsoHide"/> (a tool that is done). A rule of its own, because the
-    /// rules that notice an activity's end may fire more than once.
+    /// the screen and hides <paramref name="alsoHide"/> (a tool that is done); online, the closing menus come with
+    /// it. A rule of its own, because the rules that notice an activity's end may fire more than once.
     public static SceneObject EndArrival(SceneBuilder scene, SceneObject endButton, float delay, params SceneObject[] alsoHide)
     {
         SceneObject arrival = scene.Create("EndArrival", BottomRight.X, BottomRight.Y);
+        (SceneObject menu1, SceneObject menu2) = ClosingMenusKit.Build(scene);
         arrival.Add<ActiveOther>(a =>
         {
+            a.isEnd = true;
+            a.menu1 = menu1;
+            a.menu2 = menu2;
             a.ActiveOnStart = true;
             a.usedelay = delay > 0f;
             a.delayTime = delay;
