@@ -19,7 +19,7 @@ public sealed class VirtualDisplay : IDisposable
         }
         for (int n = FirstDisplay; n <= LastDisplay && _xvfb is null; n++)
         {
-            if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}")) continue;
+            if (InUse(n)) continue;
             var start = new ProcessStartInfo(xvfb)
             {
                 UseShellExecute = false,
@@ -62,6 +62,23 @@ public sealed class VirtualDisplay : IDisposable
     /// Why there is no display.
     public string? Problem { get; private set; }
 
+    // A lock whose server is gone (killed without a chance to clean up) does not hold the number: its files go,
+    // so that the socket the new server makes is the one waited for.
+    private static bool InUse(int n)
+    {
+        string lockFile = $"/tmp/.X{n}-lock", socket = $"/tmp/.X11-unix/X{n}";
+        if (!File.Exists(lockFile) && !File.Exists(socket)) return false;
+        try
+        {
+            if (int.TryParse(File.ReadAllText(lockFile).Trim(), out int pid) && Directory.Exists($"/proc/{pid}")) return true;
+            File.Delete(lockFile);
+            File.Delete(socket);
+            return false;
+        }
+        catch (IOException) { return true; }
+        catch (UnauthorizedAccessException) { return true; }
+    }
+
     private static bool WaitForSocket(int n, Process p)
     {
         var clock = Stopwatch.StartNew();
@@ -90,9 +107,20 @@ public sealed class VirtualDisplay : IDisposable
         if (_xvfb is null) return;
         if (!_xvfb.HasExited)
         {
-            _xvfb.Kill();
+            // Asked to stop, the server removes its lock and socket; killed, it would leave them behind.
+            if (!AskToStop(_xvfb.Id) || !_xvfb.WaitForExit(5000)) _xvfb.Kill();
             _xvfb.WaitForExit(5000);
         }
         _xvfb.Dispose();
+    }
+
+    private static bool AskToStop(int pid)
+    {
+        if (FindOnPath("kill") is not { } kill) return false;
+        var start = new ProcessStartInfo(kill) { UseShellExecute = false };
+        start.ArgumentList.Add("-TERM");
+        start.ArgumentList.Add(pid.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        using Process? p = Process.Start(start);
+        return p is not null && p.WaitForExit(5000) && p.ExitCode == 0;
     }
 }
