@@ -19,7 +19,8 @@ public sealed class VirtualDisplay : IDisposable
         }
         for (int n = FirstDisplay; n <= LastDisplay && _xvfb is null; n++)
         {
-            if (InUse(n)) continue;
+            // A lock whose server is gone (killed without cleaning up) is stale: Xvfb takes it over.
+            if (LiveLockOwner(n) is not null) continue;
             var start = new ProcessStartInfo(xvfb)
             {
                 UseShellExecute = false,
@@ -62,34 +63,32 @@ public sealed class VirtualDisplay : IDisposable
     /// Why there is no display.
     public string? Problem { get; private set; }
 
-    // A lock whose server is gone (killed without a chance to clean up) does not hold the number: its files go,
-    // so that the socket the new server makes is the one waited for.
-    private static bool InUse(int n)
-    {
-        string lockFile = $"/tmp/.X{n}-lock", socket = $"/tmp/.X11-unix/X{n}";
-        if (!File.Exists(lockFile) && !File.Exists(socket)) return false;
-        try
-        {
-            if (int.TryParse(File.ReadAllText(lockFile).Trim(), out int pid) && Directory.Exists($"/proc/{pid}")) return true;
-            File.Delete(lockFile);
-            File.Delete(socket);
-            return false;
-        }
-        catch (IOException) { return true; }
-        catch (UnauthorizedAccessException) { return true; }
-    }
-
     private static bool WaitForSocket(int n, Process p)
     {
         var clock = Stopwatch.StartNew();
         while (clock.Elapsed < TimeSpan.FromSeconds(10))
         {
             if (p.HasExited) return false;
-            // The server makes its socket once it accepts clients.
-            if (File.Exists($"/tmp/.X11-unix/X{n}")) return true;
+            // The server writes its lock, then makes its socket once it accepts clients (a stale socket may be there before).
+            if (LiveLockOwner(n) == p.Id && File.Exists($"/tmp/.X11-unix/X{n}")) return true;
             Thread.Sleep(50);
         }
         return false;
+    }
+
+    /// The process id in the display's lock file, when that process is still running.
+    private static int? LiveLockOwner(int n)
+    {
+        try
+        {
+            if (!int.TryParse(File.ReadAllText($"/tmp/.X{n}-lock").Trim(), out int pid)) return null;
+            using Process owner = Process.GetProcessById(pid);
+            return owner.HasExited ? null : pid;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or InvalidOperationException)
+        {
+            return null;
+        }
     }
 
     internal static string? FindOnPath(string name)
@@ -107,20 +106,11 @@ public sealed class VirtualDisplay : IDisposable
         if (_xvfb is null) return;
         if (!_xvfb.HasExited)
         {
-            // Asked to stop, the server removes its lock and socket; killed, it would leave them behind.
-            if (!AskToStop(_xvfb.Id) || !_xvfb.WaitForExit(5000)) _xvfb.Kill();
-            _xvfb.WaitForExit(5000);
+            // SIGTERM, so that the server removes its lock and socket; a killed one leaves them behind.
+            using (Process? term = Process.Start(new ProcessStartInfo("kill", ["-TERM", _xvfb.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]) { UseShellExecute = false }))
+                term?.WaitForExit(5000);
+            if (!_xvfb.WaitForExit(5000)) _xvfb.Kill();
         }
         _xvfb.Dispose();
-    }
-
-    private static bool AskToStop(int pid)
-    {
-        if (FindOnPath("kill") is not { } kill) return false;
-        var start = new ProcessStartInfo(kill) { UseShellExecute = false };
-        start.ArgumentList.Add("-TERM");
-        start.ArgumentList.Add(pid.ToString(System.Globalization.CultureInfo.InvariantCulture));
-        using Process? p = Process.Start(start);
-        return p is not null && p.WaitForExit(5000) && p.ExitCode == 0;
     }
 }

@@ -111,6 +111,7 @@ public static class WindowRunner
         // Without vsync (a virtual display, a driver that ignores it) the cap keeps the loop from spinning.
         Raylib.SetTargetFPS(options.Fast ? 0 : refresh > 0 ? refresh : 60);
         if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
+        ClickWatch.Install();
         return new WindowHandle();
     }
 
@@ -122,6 +123,10 @@ public static class WindowRunner
 
     private sealed class WindowHandle : IDisposable
     {
-        public void Dispose() => Raylib.CloseWindow();
+        public void Dispose()
+        {
+            ClickWatch.Uninstall();
+            Raylib.CloseWindow();
+        }
     }
 }
