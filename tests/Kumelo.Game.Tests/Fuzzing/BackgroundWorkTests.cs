@@ -23,16 +23,28 @@ public sealed class BackgroundWorkTests : OnlineFixture
         StepUntil(() => fetches.All(f => f.IsDone));
 
         Assert.All(fetches, f => Assert.False(f.Succeeded, f.ToString()));
-        Assert.Equal(0, BusyThreads(TimeSpan.FromSeconds(1)));
+        Assert.Empty(BusyThreads(TimeSpan.FromSeconds(1)));
     }
 
-    /// Threads of this process that used more than half of <paramref name="window"/> in processor time during it.
-    private static int BusyThreads(TimeSpan window)
+    /// Threads of this process that used more than half of <paramref name="window"/> in processor time during
+    /// it, by id and name; the runtime's own compiler and collector threads are not the game's.
+    private static string[] BusyThreads(TimeSpan window)
     {
         Dictionary<int, TimeSpan> before = ProcessorTimes();
         Thread.Sleep(window);
         Dictionary<int, TimeSpan> after = ProcessorTimes();
-        return after.Count(t => before.TryGetValue(t.Key, out TimeSpan start) && t.Value - start > window / 2);
+        return [.. after
+            .Where(t => before.TryGetValue(t.Key, out TimeSpan start) && t.Value - start > window / 2)
+            .Select(t => $"{t.Key} {ThreadName(t.Key)}")
+            .Where(name => !RuntimeThreads.Any(name.Contains))];
+    }
+
+    private static readonly string[] RuntimeThreads = [".NET Tiered Com", ".NET BGC", ".NET Server GC", ".NET Finalizer"];
+
+    private static string ThreadName(int id)
+    {
+        try { return File.ReadAllText($"/proc/self/task/{id}/comm").Trim(); }
+        catch (IOException) { return ""; }
     }
 
     private static Dictionary<int, TimeSpan> ProcessorTimes()
