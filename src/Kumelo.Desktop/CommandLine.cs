@@ -82,6 +82,13 @@ public static class CommandLine
             error = string.Join(Environment.NewLine, result.Errors.Select(e => e.Message));
             return null;
         }
+        // Help and version ("-?", "/?:x", "-?abc") take over the run and hide the parse errors; reading the
+        // options then would meet values that never converted.
+        if (result.Action is not null)
+        {
+            error = "help or version asked for: a run shows it and reads no option";
+            return null;
+        }
         return Resolve(d, result, environment, configFile, out error);
     }
 
