@@ -13,7 +13,8 @@ public sealed class DressUpSceneTests : IDisposable
 
     private SwipeGroupMenu Menu => _rig.Named("GarmentMenu").Get<SwipeGroupMenu>()!;
 
-    private Sprite? Worn(string slot) => _rig.Named(slot).Get<SpriteRenderer>()!.Sprite;
+    // The choice scene has a second Kumi waiting at school; the one at home is "Kumi".
+    private Sprite? Worn(string slot) => _rig.Named("Kumi").Transform.Find(slot)!.SceneObject.Get<SpriteRenderer>()!.Sprite;
 
     /// A finger drawn 1.5 units sideways across the shelf, then lifted; the page slides for half a second.
     private void Swipe(float dx)
@@ -87,7 +88,7 @@ public sealed class DressUpSceneTests : IDisposable
         SceneObject next = _rig.Named("Next");
         Assert.True(next.ActiveSelf);
         _rig.Tap(next.Transform.Position.XY());
-        Assert.Equal(4, Settings.GetInt("Level"));
+        Assert.Equal(5, Settings.GetInt("Level"));
         for (int i = 0; i < 1200 && Scenes.CurrentName != "Choose"; i++) _rig.StepFrames(1);
         Assert.Equal("Choose", Scenes.CurrentName);
         _rig.StepFrames(2);

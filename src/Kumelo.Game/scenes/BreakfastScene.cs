@@ -23,6 +23,7 @@ public sealed class BreakfastScene : SceneDefinition
     public override void Build(SceneBuilder scene)
     {
         scene.MainCamera();
+        QuitDialogKit.Add(scene, enableBanner: true);
         scene.Background("backgrounds/bg_kitchen");
         ActivityKit.BackButton(scene);
 
@@ -42,6 +43,7 @@ public sealed class BreakfastScene : SceneDefinition
         SceneObject next = ActivityKit.EndWhenAllGone(scene, "AllEaten", foods, levelToUnlock: 2, WinEffects.Confetti(scene), "good_1",
             arrivalDelay: 1f);
         WishKit.AskInTurn(scene, mouth, foods, next);
+        HintKit.Feeding(scene, foods);
     }
 
     /// Kumi with the open mouth as the target.

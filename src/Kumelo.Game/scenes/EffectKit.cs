@@ -72,11 +72,13 @@ public static class EffectKit
         SwayingSun(scene);
     }
 
-    /// The choice scene: the sound switch, the sun, and the activity buttons popping in one after the other.
-    public static void Choose(SceneBuilder scene)
+    /// The choice scene: the sound switch riding on the camera (top-right wherever the road takes it), and the
+    /// activity buttons popping in one after the other.
+    public static void Choose(SceneBuilder scene, SceneObject camera)
     {
-        SoundKit.SoundSwitch(scene);
-        SwayingSun(scene);
+        Transform sound = SoundKit.SoundSwitch(scene).Transform;
+        sound.SetParent(camera.Transform, keepWorldPosition: false);
+        sound.LocalPosition = sound.LocalPosition with { Z = 10f };
         PopInInTurn(scene, 0.3f, "BedroomButton", "BreakfastButton", "BathroomButton", "DressUpButton");
     }
 }
