@@ -72,11 +72,11 @@ public static class EffectKit
         SwayingSun(scene);
     }
 
-    /// The choice scene: the sound switch riding on the camera (top-right wherever the road takes it), and the
-    /// activity buttons popping in one after the other.
+    /// The choice scene: the sound switch riding on the camera beside the home button (the road's sun has the
+    /// top-right), and the activity buttons popping in one after the other.
     public static void Choose(SceneBuilder scene, SceneObject camera)
     {
-        Transform sound = SoundKit.SoundSwitch(scene).Transform;
+        Transform sound = SoundKit.SoundSwitch(scene, -5.1f, 3.8f).Transform;
         sound.SetParent(camera.Transform, keepWorldPosition: false);
         sound.LocalPosition = sound.LocalPosition with { Z = 10f };
         PopInInTurn(scene, 0.3f, "BedroomButton", "BreakfastButton", "BathroomButton", "DressUpButton");
