@@ -115,3 +115,40 @@ public class EraseBenchmarks
         public override void Finish_Clear() { }
     }
 }
+
+/// The two strokes of <see cref="EraseBenchmarks"/> alternated in short blocks in one process: `... -- stroke-side-by-side`.
+public static class StrokeSideBySide
+{
+    public static void Run(int rounds = 40, int strokesPerBlock = 200)
+    {
+        var bench = new EraseBenchmarks();
+        bench.Setup();
+        try
+        {
+            // Both strokes turn the same direction flag, so each block is an even number of strokes of one kind.
+            for (int i = 0; i < 2000; i++) bench.DirectPerPixelStroke();
+            for (int i = 0; i < 2000; i++) bench.BlockStroke();
+            var direct = new List<double>();
+            var block = new List<double>();
+            var clock = new System.Diagnostics.Stopwatch();
+            for (int r = 0; r < rounds; r++)
+            {
+                bool directFirst = r % 2 == 0;
+                for (int pass = 0; pass < 2; pass++)
+                {
+                    bool doDirect = directFirst == (pass == 0);
+                    clock.Restart();
+                    for (int s = 0; s < strokesPerBlock; s++)
+                        if (doDirect) bench.DirectPerPixelStroke(); else bench.BlockStroke();
+                    (doDirect ? direct : block).Add(clock.Elapsed.TotalMicroseconds / strokesPerBlock);
+                }
+            }
+            var ratios = direct.Zip(block, (d, b) => d / b).Order().ToList();
+            direct.Sort();
+            block.Sort();
+            Console.WriteLine($"  per-pixel stroke median {direct[direct.Count / 2]:0.0} µs; rub stroke median {block[block.Count / 2]:0.0} µs; " +
+                $"per-pixel/rub min {ratios[0]:0.0} median {ratios[ratios.Count / 2]:0.0} max {ratios[^1]:0.0} ({rounds} rounds of {strokesPerBlock} strokes)");
+        }
+        finally { bench.Cleanup(); }
+    }
+}
