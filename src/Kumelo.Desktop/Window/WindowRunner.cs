@@ -25,20 +25,23 @@ public static class WindowRunner
             Console.Error.WriteLine($"kumelo: cannot open a window: {problem}; --headless runs without one");
             return 1;
         }
+        // The host, the sound device and the first scene need no window: they are made, and the first frame's
+        // pictures decoded, while the window opens. Full screen learns its size from the window, so it waits.
+        Task<Started>? early = options.Fullscreen ? null : Task.Run(() => Start(options, Log, options.Window.Width, options.Window.Height));
         using var window = OpenWindow(options);
         if (window is null)
         {
+            if (early is not null) Dispose(early.GetAwaiter().GetResult());
             Console.Error.WriteLine("kumelo: cannot open a window; --headless runs without one");
             return 1;
         }
 
-        using GameHost host = GameSetup.CreateHost(options.Game, Log);
-        IAudioBackend audio = RaylibAudio.Open(host.Log.Info);
-        host.Audio.Backend = audio;
-        // The new backend learns the listener's state, which may have been set before it existed.
-        host.Audio.ListenerPaused = host.Audio.ListenerPaused;
-        var input = new WindowInput();
-        host.Input.Source = input;
+        ViewRect view = ViewRect.Letterbox(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), null);
+        Started started = early?.GetAwaiter().GetResult() ?? Start(options, Log, view.Width, view.Height);
+        using GameHost host = started.Host;
+        host.MakeCurrent();
+        IAudioBackend audio = started.Audio;
+        var input = started.Input;
         using var renderer = new RaylibRenderer(host.Log.Info);
         try
         {
@@ -51,11 +54,37 @@ public static class WindowRunner
         }
     }
 
+    private sealed record Started(GameHost Host, IAudioBackend Audio, WindowInput Input);
+
+    /// The host with its sound and input, on the first scene, for a view of <paramref name="width"/> × <paramref name="height"/>.
+    private static Started Start(LaunchOptions options, Action<string> log, int width, int height)
+    {
+        GameHost host = GameSetup.CreateHost(options.Game, log);
+        IAudioBackend audio = RaylibAudio.Open(host.Log.Info);
+        host.Audio.Backend = audio;
+        // The new backend learns the listener's state, which may have been set before it existed.
+        host.Audio.ListenerPaused = host.Audio.ListenerPaused;
+        var input = new WindowInput();
+        host.Input.Source = input;
+        host.Input.SetScreen(width, height);
+        GameSetup.LoadFirstScene(host, options.Game.Scene);
+        RenderFrame frame = host.Render.BuildFrame();
+        foreach (ref readonly DrawItem item in frame.World.Items) item.Texture.PrepareUpload();
+        foreach (ref readonly UiItem item in frame.Ui.Items) item.Sprite?.Texture.PrepareUpload();
+        return new Started(host, audio, input);
+    }
+
+    private static void Dispose(Started started)
+    {
+        (started.Audio as IDisposable)?.Dispose();
+        started.Host.Dispose();
+    }
+
     private static int Loop(LaunchOptions options, GameHost host, WindowInput input, RaylibRenderer renderer, RaylibAudio? audio)
     {
         input.View = ViewRect.Letterbox(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), null);
-        host.Input.SetScreen(input.View.Width, input.View.Height);
-        GameSetup.LoadFirstScene(host, options.Game.Scene);
+        // A window manager may have given another size than the one asked for.
+        if (host.Input.Screen.Width != input.View.Width || host.Input.Screen.Height != input.View.Height) host.Input.SetScreen(input.View.Width, input.View.Height);
         RenderFrame frame = host.Render.BuildFrame();
         bool focused = true;
         int? frames = options.Screenshot is not null ? System.Math.Max(1, options.Frames ?? 1) : options.Frames;

@@ -29,6 +29,7 @@ public sealed class Texture
     private RectInt _pendingUpload;
     // Decodes the picture again, top row first; null for textures made in memory, whose pixels are always kept.
     private readonly Func<byte[]>? _decodeTopDown;
+    private byte[]? _preparedTopDown;
     private bool _pixelsWanted;
 
     public Texture(int width, int height, TextureFormat format = TextureFormat.Rgba32, string name = "")
@@ -72,7 +73,7 @@ public sealed class Texture
     }
 
     /// Whether the CPU holds the pixels now (a picture not yet decoded, or let go after its upload, does not).
-    public bool HasCpuPixels => _bytes is not null || _floats is not null;
+    public bool HasCpuPixels => _bytes is not null || _floats is not null || _preparedTopDown is not null;
 
     public int Width { get; }
     public int Height { get; }
@@ -184,6 +185,13 @@ public sealed class Texture
         CopyTopDown(block, into);
     }
 
+    /// Decodes a picture from a file now, so that its first upload is only the copy to the backend. It touches nothing
+    /// else of the run, so a backend may call it on another thread while the window opens, before the frame loop starts.
+    public void PrepareUpload()
+    {
+        if (_decodeTopDown is not null && _bytes is null && _preparedTopDown is null) _preparedTopDown = _decodeTopDown();
+    }
+
     /// Hands the whole picture to <paramref name="upload"/> and takes what was waiting for upload, since it is
     /// covered. A picture nothing has read or written goes up from its decoder's buffer and keeps no CPU pixels.
     public TResult UploadWhole<TState, TResult>(TState state, PixelUpload<TState, TResult> upload)
@@ -191,8 +199,9 @@ public sealed class Texture
         _pendingUpload = default;
         if (_decodeTopDown is not null && !_pixelsWanted)
         {
-            byte[] decoded = _bytes is null ? _decodeTopDown() : FlippedInPlace(_bytes);
+            byte[] decoded = _preparedTopDown ?? (_bytes is null ? _decodeTopDown() : FlippedInPlace(_bytes));
             _bytes = null;
+            _preparedTopDown = null;
             return upload(decoded, Width, Height, state);
         }
         if (_bytes is { } b)
@@ -261,7 +270,9 @@ public sealed class Texture
 
     private void EnsurePixels()
     {
-        if (_bytes is null && _floats is null && _decodeTopDown is not null) _bytes = FlippedInPlace(_decodeTopDown());
+        if (_bytes is not null || _floats is not null || _decodeTopDown is null) return;
+        _bytes = FlippedInPlace(_preparedTopDown ?? _decodeTopDown());
+        _preparedTopDown = null;
     }
 
     private byte[] FlippedInPlace(byte[] pixels)
