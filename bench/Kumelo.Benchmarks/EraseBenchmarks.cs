@@ -7,7 +7,7 @@ using Kumelo.Testing;
 namespace Kumelo.Benchmarks;
 
 /// One rub stroke (R 30, a 60-pixel segment, 512 × 512) with its block write and recorded apply, against the same rule
-/// written pixel by pixel with one GetPixel and one SetPixel call each. Targets: at least 5 times faster than the
+/// written pixel by pixel with one GetPixel and one SetPixel call each. Targets: at least 20 times faster than the
 /// direct version, and no allocation per stroke. The completion check is measured on its longest path.
 [MemoryDiagnoser]
 public class EraseBenchmarks
