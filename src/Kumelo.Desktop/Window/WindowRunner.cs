@@ -69,8 +69,11 @@ public static class WindowRunner
         host.Input.SetScreen(width, height);
         GameSetup.LoadFirstScene(host, options.Game.Scene);
         RenderFrame frame = host.Render.BuildFrame();
-        foreach (ref readonly DrawItem item in frame.World.Items) item.Texture.PrepareUpload();
-        foreach (ref readonly UiItem item in frame.Ui.Items) item.Sprite?.Texture.PrepareUpload();
+        var pictures = new HashSet<Texture>();
+        foreach (ref readonly DrawItem item in frame.World.Items) pictures.Add(item.Texture);
+        foreach (ref readonly UiItem item in frame.Ui.Items)
+            if (item.Sprite is { } sprite) pictures.Add(sprite.Texture);
+        Parallel.ForEach(pictures, static t => t.PrepareUpload());
         return new Started(host, audio, input);
     }
 

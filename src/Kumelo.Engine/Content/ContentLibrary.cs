@@ -65,7 +65,8 @@ public sealed class ContentLibrary
         }
         catch (Exception e) when (e is IOException or InvalidOperationException or ArgumentException or UnauthorizedAccessException)
         {
-            _log.Info($"Content: picture \"{path}\" unreadable: {e.Message}");
+            // A backend may decode several pictures at once (Texture.PrepareUpload); their lines go out one at a time.
+            lock (_log) _log.Info($"Content: picture \"{path}\" unreadable: {e.Message}");
             img = null;
             return false;
         }
@@ -75,7 +76,7 @@ public sealed class ContentLibrary
     private byte[] DecodeOrPlaceholder(string file, string path, int width, int height)
     {
         if (Decode(file, path, out ImageResult? img) && img is not null && img.Width == width && img.Height == height) return img.Data;
-        if (img is not null) _log.Info($"Content: picture \"{path}\" unreadable: its size changed on disk");
+        if (img is not null) lock (_log) _log.Info($"Content: picture \"{path}\" unreadable: its size changed on disk");
         byte[] pink = new byte[width * height * 4];
         for (int i = 0; i < pink.Length; i += 4) { pink[i] = 255; pink[i + 1] = 102; pink[i + 2] = 204; pink[i + 3] = 255; }
         return pink;

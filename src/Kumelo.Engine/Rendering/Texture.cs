@@ -186,7 +186,8 @@ public sealed class Texture
     }
 
     /// Decodes a picture from a file now, so that its first upload is only the copy to the backend. It touches nothing
-    /// else of the run, so a backend may call it on another thread while the window opens, before the frame loop starts.
+    /// else of the run, so a backend may call it on other threads (several pictures at once) while the window opens,
+    /// before the frame loop starts.
     public void PrepareUpload()
     {
         if (_decodeTopDown is not null && _bytes is null && _preparedTopDown is null) _preparedTopDown = _decodeTopDown();
