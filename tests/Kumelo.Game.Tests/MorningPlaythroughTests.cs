@@ -180,6 +180,15 @@ public sealed class MorningPlaythroughTests
                 }
                 else Rub(thing);
             }
+            // A menu of pages (the garment shelf) shows one page at a time: swipe on to the next.
+            foreach (SceneObject menu in Shown.Where(o => o.Get<SwipeGroupMenu>() is not null))
+            {
+                Vector2 c = At(menu);
+                rig.Press(c + new Vector2(1.5f, 0f));
+                rig.DragTo(c + new Vector2(-1.5f, 0f), 10);
+                rig.Release();
+                rig.StepSeconds(0.8f);
+            }
         }
 
         // Buttons that leave the activity, and the dialog's and the menus' buttons, are not play.
