@@ -26,5 +26,7 @@ public sealed class HomeScene : SceneDefinition
             n.useLoad = true;
             n.soundOnClick = scene.Content.Clip("click");
         });
+        PromoKit.HomeGrid(scene);
+        PolicyKit.Home(scene);
     }
 }
