@@ -59,6 +59,15 @@ public sealed class GameRig : IDisposable
         return rig;
     }
 
+    /// A rig wired by <paramref name="configure"/> (the game's own setup code) and started on <paramref name="first"/>.
+    public static GameRig Configured(Action<GameHost> configure, string first, int seed = 1)
+    {
+        var rig = new GameRig(seed);
+        configure(rig.Host);
+        rig.Load(first);
+        return rig;
+    }
+
     private void AddCamera(SceneBuilder b)
     {
         Camera = b.Create("Main Camera", null, new Vector3(0f, 0f, -10f));

@@ -19,6 +19,7 @@ public sealed class BathroomScene : SceneDefinition
     public override void Build(SceneBuilder scene)
     {
         scene.MainCamera();
+        QuitDialogKit.Add(scene, enableBanner: true);
         scene.Background("backgrounds/bg_bathroom");
         Decoration(scene);
         ActivityKit.BackButton(scene);

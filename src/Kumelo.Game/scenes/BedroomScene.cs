@@ -18,6 +18,7 @@ public sealed class BedroomScene : SceneDefinition
     public override void Build(SceneBuilder scene)
     {
         scene.MainCamera();
+        QuitDialogKit.Add(scene, enableBanner: true);
         scene.Background("backgrounds/bg_bedroom");
         ActivityKit.BackButton(scene);
 

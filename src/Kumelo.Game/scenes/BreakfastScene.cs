@@ -23,6 +23,7 @@ public sealed class BreakfastScene : SceneDefinition
     public override void Build(SceneBuilder scene)
     {
         scene.MainCamera();
+        QuitDialogKit.Add(scene, enableBanner: true);
         scene.Background("backgrounds/bg_kitchen");
         ActivityKit.BackButton(scene);
 

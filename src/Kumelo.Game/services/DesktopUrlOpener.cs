@@ -30,13 +30,14 @@ public sealed class DesktopUrlOpener(Action<string> log, string? program = null)
         {
             Process? process = Process.Start(start);
             if (process is null) return false;
-            process.EnableRaisingEvents = true;
-            process.Exited += static (sender, _) => (sender as Process)?.Dispose();
             process.StandardInput.Close();
             process.OutputDataReceived += static (_, _) => { };
             process.ErrorDataReceived += static (_, _) => { };
             process.BeginOutputReadLine();
             process.BeginErrorReadLine();
+            // Only once the readers run: an opener that exits at once would otherwise be disposed under them.
+            process.Exited += static (sender, _) => (sender as Process)?.Dispose();
+            process.EnableRaisingEvents = true;
             return true;
         }
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
