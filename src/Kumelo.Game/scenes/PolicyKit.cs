@@ -1,6 +1,7 @@
 using System.Numerics;
 using Kumelo.Engine;
 using Kumelo.Game.Policy;
+using Kumelo.Game.Promotion;
 using Kumelo.Game.Shell;
 
 namespace Kumelo.Game.Scenery;
@@ -13,10 +14,13 @@ public static class PolicyKit
     // World units to reference pixels of a 720-pixel-high canvas (the camera shows 10 units).
     private const float PixelsPerUnit = 72f;
 
-    // In front of the scene's buttons and the hint hand.
-    private const int DimOrder = 100;
-    private const int PanelOrder = 101;
-    private const int ButtonOrder = 102;
+    // In front of the scene's buttons and the hint hand, behind the back key's quit dialog (100 and up).
+    private const int DimOrder = 90;
+    private const int ButtonOrder = DimOrder + 2;
+
+    // The terms screen's own quit dialog comes over its terms.
+    private const int TermsQuitOrder = 110;
+    private const string TermsQuitCopy = "QuitDialog(Clone)";
 
     private const float ButtonScale = 1.3f;
     private const float ButtonRadius = 0.8f;
@@ -142,32 +146,39 @@ public static class PolicyKit
     public static SceneObject QuitDialogTemplate(SceneBuilder scene)
     {
         SceneObject dialog = scene.Template("QuitDialog");
-        SceneObject panel = Panel(scene, "Panel", dialog.Transform, "ui/dialog_frame_small", new Vector2(6f, 4f), out Transform canvas);
-        Text(scene, canvas, "Leave the game?", 0f, 1.1f, 36f);
-        Button(scene, "Quit", "ui/btn_yes", panel.Transform, -1.4f, -0.6f, ButtonOrder + 10).Add<QuitButton>();
-        Button(scene, "Stay", "ui/btn_no", panel.Transform, 1.4f, -0.6f, ButtonOrder + 10).Add<ExitBTN>(e => e.thing2Hide = dialog);
+        SceneObject panel = Panel(scene, "Panel", dialog.Transform, "ui/dialog_frame_small", new Vector2(6f, 4.4f), out Transform canvas,
+            order: TermsQuitOrder, underQuitDialog: false);
+        Text(scene, canvas, "Leave the game?", 0f, 0.95f, 36f);
+        // In kiosk use the dialog offers no way out, like the back key's.
+        if (!DialogQuit.Kiosk) Button(scene, "Quit", "ui/btn_yes", panel.Transform, -1.4f, -0.6f, TermsQuitOrder + 2).Add<QuitButton>();
+        Button(scene, "Stay", "ui/btn_no", panel.Transform, 1.4f, -0.6f, TermsQuitOrder + 2).Add<ExitBTN>(e => e.thing2Hide = dialog);
         return dialog;
     }
 
     /// A panel picture of <paramref name="size"/> units, with (unless <paramref name="dim"/> is off) a dimmed
     /// screen behind it that takes every press, and a canvas for its text.
     private static SceneObject Panel(SceneBuilder scene, string name, Transform? parent, string sprite, Vector2 size,
-        out Transform canvas, bool dim = true)
+        out Transform canvas, bool dim = true, int order = DimOrder, bool underQuitDialog = true)
     {
         SceneObject root = scene.Create(name, parent, Vector3.Zero);
         if (dim)
         {
             SceneObject shade = scene.Create("Dim", root.Transform, Vector3.Zero);
-            shade.Add<SpriteRenderer>(r => { r.Sprite = DimSprite(); r.SortingLayerName = Layers.Ui; r.SortingOrder = DimOrder; });
+            shade.Add<SpriteRenderer>(r => { r.Sprite = DimSprite(); r.SortingLayerName = Layers.Ui; r.SortingOrder = order; });
             shade.Add<BoxCollider2D>(c => { c.Size = new Vector2(40f, 20f); c.IsTrigger = false; });
         }
-        SceneObject picture = scene.SpriteObject("Picture", sprite, 0f, 0f, root.Transform, Layers.Ui, PanelOrder);
+        SceneObject picture = scene.SpriteObject("Picture", sprite, 0f, 0f, root.Transform, Layers.Ui, order + 1);
         Vector2 native = picture.Get<SpriteRenderer>()!.Sprite!.SizeInUnits;
         picture.Transform.LocalScale = new Vector3(size.X / native.X, size.Y / native.Y, 1f);
         // Presses on the panel between its buttons land here, not on the scene behind.
         picture.Add<BoxCollider2D>(c => { c.Size = native; c.IsTrigger = false; });
         SceneObject canvasObject = scene.Create("Canvas", root.Transform, Vector3.Zero);
-        canvasObject.Add<Canvas>(c => c.SortingOrder = 10);
+        canvasObject.Add<Canvas>(c => c.SortingOrder = order);
+        if (underQuitDialog)
+        {
+            SceneObject? quitDialog = scene.Host.Objects.LastOrDefault(o => o.Name == "DialogQuit" && o.IsAlive);
+            canvasObject.Add<PanelText>(t => { t.cover = quitDialog; t.coverName = TermsQuitCopy; });
+        }
         canvas = canvasObject.Transform;
         return root;
     }

@@ -10,8 +10,8 @@ public sealed class TermsScene : SceneDefinition
     public override void Build(SceneBuilder scene)
     {
         scene.MainCamera();
-        QuitDialogKit.Add(scene);
         scene.Background("backgrounds/bg_home");
+        // The terms screen's own TermMaker owns the back key here: it makes the quit dialog.
         PolicyKit.Terms(scene);
     }
 }
