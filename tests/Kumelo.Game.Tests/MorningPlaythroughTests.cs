@@ -51,7 +51,7 @@ public sealed class MorningPlaythroughTests
         rig.Gate.Answer(true);
         play.TapWhenShown("Play");
         play.WaitFor("Choose", 20f);
-        if (online) play.WaitUntil(() => SceneObject.Find("LoadAdsApp")!.Get<Policy.TestConnect>()!.Connected, 10f);
+        if (online) play.WaitForTheNetwork(() => SceneObject.Find("LoadAdsApp")!.Get<Policy.TestConnect>()!.Connected);
 
         foreach (string activity in Activities)
         {
@@ -115,6 +115,19 @@ public sealed class MorningPlaythroughTests
                     $"waited {seconds} s in \"{rig.Host.Scenes.CurrentName}\"");
                 rig.StepFrames();
                 if (frame % 30 == 0) Thread.Sleep(1);
+            }
+        }
+
+        /// Steps until a fetch-borne condition holds, on real time: a loaded machine answers slowly, and game
+        /// seconds run far faster than the clock here.
+        public void WaitForTheNetwork(Func<bool> done, double realSeconds = 30)
+        {
+            var real = Stopwatch.StartNew();
+            while (!done())
+            {
+                Assert.True(real.Elapsed.TotalSeconds < realSeconds, $"waited {realSeconds} s for the network in \"{rig.Host.Scenes.CurrentName}\"");
+                rig.StepFrames();
+                Thread.Sleep(2);
             }
         }
 
