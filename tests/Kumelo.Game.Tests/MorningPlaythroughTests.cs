@@ -46,6 +46,9 @@ public sealed class MorningPlaythroughTests
         rig.Load("Start");
 
         play.WaitFor("Home", 15f);
+        // A fresh install: a grown-up agrees to the privacy notice first.
+        play.TapWhenShown("Agree");
+        rig.Gate.Answer(true);
         play.TapWhenShown("Play");
         play.WaitFor("Choose", 20f);
         if (online) play.WaitForTheNetwork(() => SceneObject.Find("LoadAdsApp")!.Get<Policy.TestConnect>()!.Connected);
