@@ -12,6 +12,10 @@ public static class CommandLine
     /// The exit status of a bad command line.
     public const int UsageError = 2;
 
+    // Without response files: "@name" would read the file "name" as more arguments, so a value beginning with
+    // "@" (or "@/dev/zero") meant a file read, and a NUL in it an exception out of the parser.
+    private static readonly ParserConfiguration Parsing = new() { ResponseFileTokenReplacer = null };
+
     private sealed class Definition
     {
         public readonly Option<string?> Scene = Value("--scene", "NAME", "Start on this scene instead of the first one");
@@ -27,6 +31,7 @@ public static class CommandLine
         public readonly Option<bool> NoGate = Switch("--no-gate", "Switch off the grown-ups' check before leaving the game");
         public readonly Option<bool> NoAds = Switch("--no-ads", "Switch off the ads service");
         public readonly Option<bool> Kiosk = Switch("--kiosk", "Classroom use: start full screen; the quit dialog offers no quit");
+        public readonly Option<bool> Verbose = Switch("--verbose", "Print every log line on standard error, not only warnings and errors");
         public readonly Dictionary<ServiceSettings.Setting, Option<string?>> Services = ServiceSettings.All.ToDictionary(
             s => s,
             s => Value("--" + s.Name, ServiceSettings.HelpName(s), $"{s.Description} (or {s.Environment})"));
@@ -35,7 +40,7 @@ public static class CommandLine
 
         public Definition()
         {
-            foreach (Option o in new Option[] { Scene, Headless, Fast, Frames, Screenshot, Seed, Window, Fullscreen, SettingsDir, Offline, NoGate, NoAds, Kiosk })
+            foreach (Option o in new Option[] { Scene, Headless, Fast, Frames, Screenshot, Seed, Window, Fullscreen, SettingsDir, Offline, NoGate, NoAds, Kiosk, Verbose })
                 Root.Options.Add(o);
             foreach (Option<string?> o in Services.Values) Root.Options.Add(o);
         }
@@ -58,10 +63,10 @@ public static class CommandLine
             LaunchOptions? options = Resolve(d, parse, Environment.GetEnvironmentVariable, null, out string? error);
             if (options is null) return Fail(error!);
             return options.Headless
-                ? HeadlessRunner.Run(options.Game, options.Frames, options.Fast)
+                ? HeadlessRunner.Run(options.Game, options.Frames, options.Fast, options.Verbose)
                 : WindowRunner.Run(options);
         });
-        ParseResult result = d.Root.Parse(args);
+        ParseResult result = d.Root.Parse(args, Parsing);
         if (result.Errors.Count > 0) return Fail(string.Join(Environment.NewLine, result.Errors.Select(e => e.Message)));
         return result.Invoke();
     }
@@ -71,7 +76,7 @@ public static class CommandLine
     public static LaunchOptions? Read(string[] args, Func<string, string?> environment, string? configFile, out string? error)
     {
         var d = new Definition();
-        ParseResult result = d.Root.Parse(args);
+        ParseResult result = d.Root.Parse(args, Parsing);
         if (result.Errors.Count > 0)
         {
             error = string.Join(Environment.NewLine, result.Errors.Select(e => e.Message));
@@ -94,7 +99,7 @@ public static class CommandLine
 
         string? scene = parse.GetValue(d.Scene);
         if (scene is not null) extra["scene"] = scene;
-        foreach ((Option<bool> option, string name) in new[] { (d.Headless, "headless"), (d.Fast, "fast"), (d.Fullscreen, "fullscreen"), (d.Offline, "offline"), (d.NoGate, "no-gate"), (d.NoAds, "no-ads"), (d.Kiosk, "kiosk") })
+        foreach ((Option<bool> option, string name) in new[] { (d.Headless, "headless"), (d.Fast, "fast"), (d.Fullscreen, "fullscreen"), (d.Offline, "offline"), (d.NoGate, "no-gate"), (d.NoAds, "no-ads"), (d.Kiosk, "kiosk"), (d.Verbose, "verbose") })
             extra[name] = parse.GetValue(option) ? "true" : "";
 
         int? frames = null;
@@ -164,6 +169,7 @@ public static class CommandLine
             Screenshot = screenshot,
             Window = window,
             Fullscreen = parse.GetValue(d.Fullscreen) || parse.GetValue(d.Kiosk),
+            Verbose = parse.GetValue(d.Verbose),
         };
     }
 

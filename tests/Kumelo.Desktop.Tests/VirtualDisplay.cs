@@ -53,7 +53,7 @@ public sealed class VirtualDisplay : IDisposable
         if (_xvfb is null) Problem ??= $"Xvfb did not start on any display from :{FirstDisplay} to :{LastDisplay}";
     }
 
-    public const int Width = 1600;
+    public const int Width = 2560;
     public const int Height = 1200;
 
     /// The display name, such as ":97", or null when none could be started.

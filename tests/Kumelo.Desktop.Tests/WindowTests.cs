@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kumelo.Desktop.Window;
 using Kumelo.Engine;
 using Kumelo.Game.Scenery;
 using StbImageSharp;
@@ -52,6 +53,34 @@ public sealed class WindowTests : IClassFixture<VirtualDisplay>, IDisposable
 
         float s = viewH / 720f;
         picture.AssertColour((int)(viewX + 80 * s), (int)(viewY + viewH - 50 * s), WindowTestScene.Panel, "panel 20 px from the bottom-left corner");
+    }
+
+    /// At 4:3 and at 21:9 the activity is letterboxed to 16:9: bars where the window is too tall or too wide, and the
+    /// back button (an orange disc, top-left) drawn whole inside the view.
+    [SkippableTheory]
+    [InlineData("Bedroom", 800, 600)]
+    [InlineData("Breakfast", 800, 600)]
+    [InlineData("Bathroom", 800, 600)]
+    [InlineData("DressUp", 800, 600)]
+    [InlineData("Bedroom", 2560, 1080)]
+    [InlineData("Breakfast", 2560, 1080)]
+    [InlineData("Bathroom", 2560, 1080)]
+    [InlineData("DressUp", 2560, 1080)]
+    public void The_back_button_is_on_screen_at_4_to_3_and_21_to_9(string scene, int windowW, int windowH)
+    {
+        string shot = Path.Combine(_kumelo.Scratch, $"{scene}-{windowW}x{windowH}.png");
+
+        KumeloProcess.Result run = RunWindow(["--scene", scene, "--frames", "10", "--fast", "--screenshot", shot, "--window", $"{windowW}x{windowH}"]);
+
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Err}");
+        Picture picture = Picture.Load(shot);
+        ViewRect view = ViewRect.Letterbox(windowW, windowH, SceneKit.LaidOutAspect);
+        if (view.Y > 0) picture.AssertColour(windowW / 2, view.Y / 2, Color.Black, "bar above the view");
+        if (view.X > 0) picture.AssertColour(view.X / 2, windowH / 2, Color.Black, "bar left of the view");
+        float unit = view.Height / 10f;
+        // The button's orange ring, above its white arrow: 0.4 units above the centre of a picture scaled by 1.3.
+        int x = (int)(view.X + view.Width / 2f - 7.2f * unit), y = (int)(view.Y + view.Height / 2f - (3.8f + 0.52f) * unit);
+        picture.AssertColour(x, y, Color.FromHex("#FF9A4D"), "back button");
     }
 
     [SkippableTheory]

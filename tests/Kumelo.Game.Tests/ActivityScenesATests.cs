@@ -104,8 +104,7 @@ public sealed class ActivityScenesATests : IDisposable
         _rig.StepSeconds(1.1f);
 
         Assert.Equal(2, _rig.Host.Settings.GetInt("Level"));
-        Assert.Equal("Loading", Scenes.CurrentName);
-        Assert.Equal("Choose", GameManager.nextLevelname);
+        Assert.Equal("Choose", Scenes.CurrentName);
         Assert.Equal(0, _rig.HandlerErrors);
     }
 
@@ -148,8 +147,7 @@ public sealed class ActivityScenesATests : IDisposable
         _rig.StepSeconds(1.1f);
 
         Assert.Equal(1, _rig.Host.Settings.GetInt("Level"));
-        Assert.Equal("Loading", Scenes.CurrentName);
-        Assert.Equal("Choose", GameManager.nextLevelname);
+        Assert.Equal("Choose", Scenes.CurrentName);
         Assert.Equal(0, _rig.HandlerErrors);
     }
 

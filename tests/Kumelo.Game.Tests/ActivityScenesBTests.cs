@@ -78,8 +78,7 @@ public sealed class ActivityScenesBTests : IDisposable
         Assert.Equal(3, Settings.GetInt("Level"));
         _rig.StepSeconds(1.1f);
 
-        Assert.Equal("Loading", Scenes.CurrentName);
-        Assert.Equal("Choose", GameManager.nextLevelname);
+        Assert.Equal("Choose", Scenes.CurrentName);
         Assert.Equal(0, _rig.HandlerErrors);
     }
 
@@ -172,8 +171,7 @@ public sealed class ActivityScenesBTests : IDisposable
         Assert.Equal(5, Settings.GetInt("Level")); // the last activity: the way to school opens
         _rig.StepSeconds(1.1f);
 
-        Assert.Equal("Loading", Scenes.CurrentName);
-        Assert.Equal("Choose", GameManager.nextLevelname);
+        Assert.Equal("Choose", Scenes.CurrentName);
         Assert.Equal(0, _rig.HandlerErrors);
     }
 }

@@ -242,10 +242,15 @@ public sealed class BackKeyAndQuitTests : IDisposable
         _rig.Tap(2f, 0f);
         Assert.False(d.Obj.ActiveSelf);
         _rig.Tap(-2f, 0f);
+        _rig.Gate.Answer(true);
         d.Quit.MoreGame();
+        _rig.Gate.Answer(true);
         d.Quit.QuitGame();
 
-        Assert.Equal(["market://search?q=pub:Plumora", "market://details?id=com.Plumora.Kumelo"], _rig.Urls.Opened);
+        Assert.Collection(_rig.Urls.Opened,
+            url => Assert.EndsWith("/search?q=pub%3APlumora", url),
+            url => Assert.EndsWith("/details?id=com.Plumora.Kumelo", url));
+        Assert.Equal(2, _rig.Gate.Asked);
         Assert.True(_rig.Host.QuitRequested);
     }
 

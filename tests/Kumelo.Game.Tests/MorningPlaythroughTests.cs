@@ -48,7 +48,7 @@ public sealed class MorningPlaythroughTests
         play.WaitFor("Home", 15f);
         play.TapWhenShown("Play");
         play.WaitFor("Choose", 20f);
-        if (online) play.WaitUntil(() => SceneObject.Find("LoadAdsApp")!.Get<Policy.TestConnect>()!.Connected, 10f);
+        if (online) play.WaitForTheNetwork(() => SceneObject.Find("LoadAdsApp")!.Get<Policy.TestConnect>()!.Connected);
 
         foreach (string activity in Activities)
         {
@@ -112,6 +112,18 @@ public sealed class MorningPlaythroughTests
                     $"waited {seconds} s in \"{rig.Host.Scenes.CurrentName}\"");
                 rig.StepFrames();
                 if (frame % 30 == 0) Thread.Sleep(1);
+            }
+        }
+
+        /// Fetches take real time: steps with short sleeps until the condition holds, for up to 20 real seconds.
+        public void WaitForTheNetwork(Func<bool> done)
+        {
+            var real = Stopwatch.StartNew();
+            while (!done())
+            {
+                Assert.True(real.Elapsed.TotalSeconds < 20, "the probe never answered");
+                rig.StepFrames();
+                Thread.Sleep(2);
             }
         }
 

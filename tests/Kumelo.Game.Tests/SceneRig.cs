@@ -10,15 +10,18 @@ internal static class SceneRig
 {
     public static GameRig Open(string scene, int settleFrames = 1)
     {
-        GameRig rig = GameRig.WithScenes([Boot, .. BuildList.Scenes], Boot.Name);
-        rig.Host.Render.Layers.Define(Layers.BackToFront);
+        GameRig rig = GameRig.Configured(host =>
+        {
+            GameSetup.Configure(host, new GameOptions());
+            host.Scenes.SetBuildList([.. BuildList.Scenes, Boot]);
+        }, Boot.Name);
         rig.Load(scene);
         rig.StepFrames(settleFrames);
         return rig;
     }
 
     // As after "Start": the kept object with the connectivity probe (offline, with no probe address), which an
-    // activity's end asks whether to show its closing menus.
+    // activity's end asks whether to show its closing menus. Last in the list, so index 0 is still "Start".
     private static readonly SceneDefinition Boot = new LambdaScene("Boot", b =>
     {
         SceneObject app = b.Create("LoadAdsApp");

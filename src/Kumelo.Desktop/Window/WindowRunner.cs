@@ -14,26 +14,26 @@ public static class WindowRunner
     public static int Run(LaunchOptions options)
     {
         using var logFile = new LogFile(LogFile.DefaultPath());
-        void Log(string line)
-        {
-            Console.Error.WriteLine(line);
-            logFile.Write(line);
-        }
 
-        if (DisplayCheck.Problem() is { } problem)
+        WindowHandle? window;
+        using (DisplayCheck.Hold(out string? problem))
         {
-            Console.Error.WriteLine($"kumelo: cannot open a window: {problem}; --headless runs without one");
-            return 1;
+            if (problem is not null)
+            {
+                Console.Error.WriteLine($"kumelo: cannot open a window: {problem}; --headless runs without one");
+                return 1;
+            }
+            window = OpenWindow(options);
         }
-        using var window = OpenWindow(options);
+        using WindowHandle? opened = window;
         if (window is null)
         {
             Console.Error.WriteLine("kumelo: cannot open a window; --headless runs without one");
             return 1;
         }
 
-        using GameHost host = GameSetup.CreateHost(options.Game, Log);
-        IAudioBackend audio = RaylibAudio.Open(host.Log.Info);
+        using GameHost host = GameSetup.CreateHost(options.Game, ConsoleLog.Sink(logFile, options.Verbose));
+        IAudioBackend audio = RaylibAudio.Open(host.Log.Warn);
         host.Audio.Backend = audio;
         // The new backend learns the listener's state, which may have been set before it existed.
         host.Audio.ListenerPaused = host.Audio.ListenerPaused;
@@ -84,7 +84,7 @@ public static class WindowRunner
             drawn++;
             if (options.Screenshot is { } path && drawn == frames && !RaylibRenderer.SaveScreenshot(path))
             {
-                host.Log.Info($"Window: could not save the screenshot {path}");
+                host.Log.Warn($"Window: could not save the screenshot {path}");
                 screenshotFailed = true;
             }
             Raylib.EndDrawing();

@@ -156,11 +156,10 @@ public sealed class InputState
 
     private static void DispatchTo(SceneObject obj, Handler handler)
     {
-        List<Component> list = obj.ComponentList;
-        int count = list.Count;
-        for (int i = 0; i < count && i < list.Count; i++)
+        using var snapshot = new ComponentSnapshot(obj.ComponentList);
+        for (int i = 0; i < snapshot.Count; i++)
         {
-            Component c = list[i];
+            Component c = snapshot[i];
             if (!c.Destroyed && c.Created) c.Dispatch(handler);
             if (!obj.IsAlive) return;
         }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Kumelo.Engine;
 using Kumelo.Game.Activation;
+using Kumelo.Game.Ads;
 using Kumelo.Game.Shell;
 using static Kumelo.Game.Activation.ActiveOther.ACTIVEMODE;
 
@@ -45,10 +46,11 @@ public static class ActivityKit
         SceneButton(scene, "HomeButton", "ui/btn_home", TopLeft.X, TopLeft.Y, "Home", throughLoading: false);
 
     /// The end button, bottom-right and hidden until the activity is done: unlocks the next activity and goes
-    /// back to the choice scene through the loading screen.
+    /// straight back to the choice scene, through the loading screen only when an ad may show there.
     public static SceneObject EndButton(SceneBuilder scene, int levelToUnlock)
     {
-        SceneObject next = SceneButton(scene, "Next", "ui/btn_next", BottomRight.X, BottomRight.Y, "Choose", throughLoading: true);
+        SceneObject next = SceneButton(scene, "Next", "ui/btn_next", BottomRight.X, BottomRight.Y, "Choose",
+            throughLoading: MyAdsManager.InterstitialMayShow());
         next.Add<UpdateLevel>(u => u.LevelToUnlock = levelToUnlock);
         next.SetActive(false);
         return next;

@@ -42,6 +42,8 @@ public sealed class BathroomScene : SceneDefinition
         // Every patch removes itself once its rub is done.
         ActivityKit.EndWhenAllGone(scene, "CleanWatcher", patches, levelToUnlock: 3, WinEffects.StarBurst(scene),
             "line_so_clean", alsoHide: sponge);
+        HintKit.Bathroom(scene, sponge, patches);
+        ToothbrushKit.Build(scene, kumi);
     }
 
     private static void Decoration(SceneBuilder scene)

@@ -39,6 +39,7 @@ public sealed class BedroomScene : SceneDefinition
         SceneObject next = ActivityKit.EndButton(scene, levelToUnlock: 1);
         SceneObject arrival = ActivityKit.EndArrival(scene, next, delay: 2f);
         Clock(scene, sleeping, awake, arrival);
+        HintKit.Bedroom(scene);
     }
 
     // Pulses as the hint until it is tapped, then rings once; its collider goes so that a second tap does nothing.

@@ -42,6 +42,7 @@ public sealed class BreakfastScene : SceneDefinition
 
         ActivityKit.EndWhenAllGone(scene, "AllEaten", foods, levelToUnlock: 2, WinEffects.Confetti(scene), "good_1",
             arrivalDelay: 1f);
+        HintKit.Feeding(scene, foods);
     }
 
     /// Kumi with the open mouth as the target; he says he is hungry once the scene has settled.

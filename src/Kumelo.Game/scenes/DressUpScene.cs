@@ -49,6 +49,7 @@ public sealed class DressUpScene : SceneDefinition
         // Each kind's first garment to arrive removes its marker. A hat is for fun and is not waited for.
         ActivityKit.EndWhenAllGone(scene, "DressedWatcher", [topOn, bottomOn, shoesOn], levelToUnlock: 5,
             WinEffects.Confetti(scene), "line_love_it", ruleDelay: 0.5f);
+        HintKit.Drags(scene, HintKit.ItemsDroppedOn(scene, body));
     }
 
     /// Builds the garments of each kind around one Kumi.

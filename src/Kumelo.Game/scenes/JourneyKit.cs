@@ -32,8 +32,11 @@ public static class JourneyKit
         SceneObject root = scene.Create("Journey", 0f, 0f);
         root.SetActive(false);
         SceneObject car = Car(scene, out SceneObject kumiInCar);
+        follow.target = car.Transform;
         SceneObject door = SchoolDoor(scene);
-        SceneObject back = scene.SpriteObject("HomeAgain", "ui/btn_back", 4.2f, 1.8f, layer: Layers.Ui);
+        // On the camera, left of the school, as the camera comes to rest there.
+        SceneObject back = scene.SpriteObject("HomeAgain", "ui/btn_back", -2.8f, 1.8f, follow.Transform, Layers.Ui);
+        back.Transform.LocalPosition = new Vector3(-2.8f, 1.8f, 10f);
         back.Transform.LocalScale = new Vector3(1.6f, 1.6f, 1f);
         back.Add<CircleCollider2D>(c => c.Radius = 0.8f);
         back.SetActive(false);

@@ -14,8 +14,8 @@ public static class QuitDialogKit
     private const float ButtonScale = 1.3f;
     private const float ButtonRadius = 0.8f;
 
-    // Wider than any window's view, so that no tap reaches the paused game behind the dialog.
-    private static readonly Vector2 BlockerSize = new(40f, 20f);
+    // The whole 16:9 view (a hair inside it), so that no tap reaches the paused game behind the dialog.
+    private static readonly Vector2 BlockerSize = new(17.7f, 9.9f);
 
     /// Adds the back key and the hidden quit dialog; <paramref name="enableBanner"/> shows the banner in this scene.
     public static FullScreen Add(SceneBuilder scene, bool enableBanner = false)
