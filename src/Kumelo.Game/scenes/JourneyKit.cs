@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kumelo.Engine;
+using Kumelo.Game.Effects;
 using Kumelo.Game.Menus;
 using Kumelo.Game.Shell;
 
@@ -92,7 +93,15 @@ public static class JourneyKit
     private static SceneObject Wheel(SceneBuilder scene, SceneObject car, string name, float x)
     {
         SceneObject wheel = scene.SpriteObject(name, "props/car_wheel", x, -0.82f, car.Transform, Layers.Default, 6);
-        wheel.Add<WheelTurn>();
+        // Turns while the car runs: one looped turn a "Run", held where it is at "Stop".
+        wheel.Add<RotationEffect>(r =>
+        {
+            r.playOnStart = false;
+            r.targetRotation = new Vector3(0f, 0f, -360f);
+            r.time = 0.8f;
+            r.loopType = LoopType.Loop;
+            r.easetype = EaseType.Linear;
+        });
         return wheel;
     }
 
