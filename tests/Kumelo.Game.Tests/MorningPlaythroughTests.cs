@@ -27,7 +27,9 @@ public sealed class MorningPlaythroughTests
     public void A_child_plays_the_whole_morning_and_drives_to_school(bool online)
     {
         using LoopbackServer? server = online ? SampleServer() : null;
+        string settingsDir = Directory.CreateTempSubdirectory("kumelo-morning-").FullName;
         using GameRig rig = GameRig.WithScenes([new LambdaScene("Blank", _ => { })], "Blank");
+        rig.Host.Settings.UseStore(new JsonSettingsFile(JsonSettingsFile.DefaultPath(settingsDir)), rig.Host.Log.Warn);
         var play = new Child(rig);
         rig.Host.Render.Layers.Define(Layers.BackToFront);
         rig.Host.Scenes.SetBuildList(BuildList.Scenes);
@@ -71,9 +73,10 @@ public sealed class MorningPlaythroughTests
         foreach (string activity in Activities)
             Assert.True(rig.Named(activity + "Button").Get<Collider2D>()!.Enabled, activity + " is open");
         Assert.Equal(5, rig.Host.Settings.GetInt("Level"));
+        Assert.Contains("\"Level\": 5", File.ReadAllText(JsonSettingsFile.DefaultPath(settingsDir)));
         Assert.False(ChooseManager.atHome);
         Assert.Equal(0, rig.HandlerErrors);
-        File.WriteAllLines(Path.Combine(Path.GetTempPath(), $"kumelo-morning-{online}.log"), rig.LogLines);
+        Directory.Delete(settingsDir, recursive: true);
     }
 
     /// The sample server's texts: the configuration, a zone B list and the probe.
