@@ -3,6 +3,7 @@ using Kumelo.Engine;
 using Kumelo.Game.Activation;
 using Kumelo.Game.Menus;
 using Kumelo.Game.Shell;
+using Kumelo.Game.Sound;
 using static Kumelo.Game.Activation.ActiveOther.ACTIVEMODE;
 
 namespace Kumelo.Game.Scenery;
@@ -133,7 +134,7 @@ public sealed class ChooseScene : SceneDefinition
         button.Transform.LocalScale = new Vector3(IconScale, IconScale, 1f);
         button.Add<BoxCollider2D>(c => c.Size = new Vector2(IconCollider, IconCollider));
         button.Add<ChooseNext>(n => n.thing2Ac = journey);
-        button.Add<AudioSource>(a => { a.Clip = scene.Content.Clip("line_beep"); });
+        button.Add<PlaySoundOnClick>(p => p.sound = scene.Content.Clip("line_beep"));
         return button;
     }
 

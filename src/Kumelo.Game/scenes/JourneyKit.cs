@@ -3,6 +3,7 @@ using Kumelo.Engine;
 using Kumelo.Game.Effects;
 using Kumelo.Game.Menus;
 using Kumelo.Game.Shell;
+using Kumelo.Game.Sound;
 
 namespace Kumelo.Game.Scenery;
 
@@ -40,6 +41,7 @@ public static class JourneyKit
         back.Transform.LocalPosition = new Vector3(-2.8f, 1.8f, 10f);
         back.Transform.LocalScale = new Vector3(1.6f, 1.6f, 1f);
         back.Add<CircleCollider2D>(c => c.Radius = 0.8f);
+        back.Add<PlaySoundOnClick>(p => p.sound = scene.Content.Clip("click"));
         back.SetActive(false);
 
         SceneObject drive = scene.Create("Drive", 0f, 0f, root.Transform);

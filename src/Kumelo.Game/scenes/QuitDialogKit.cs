@@ -53,7 +53,8 @@ public static class QuitDialogKit
             d.no1 = Button(scene, dialog, "No1", "ui/btn_no", 2.6f, -2f, nameof(DialogQuit.ContinueGame));
             d.rateButt = Button(scene, dialog, "Rate", "ui/btn_rate", 0f, -2f, nameof(DialogQuit.MoreGame));
             d.yes2 = Button(scene, dialog, "Yes2", "ui/btn_yes", -1.5f, -0.2f, nameof(DialogQuit.QuitGame));
-            d.no2 = Button(scene, dialog, "No2", "ui/btn_no", 1.5f, -0.2f, nameof(DialogQuit.ContinueGame));
+            // In kiosk use the plain layout has no yes button, so its no button takes the middle.
+            d.no2 = Button(scene, dialog, "No2", "ui/btn_no", DialogQuit.Kiosk ? 0f : 1.5f, -0.2f, nameof(DialogQuit.ContinueGame));
         });
         return dialog;
     }
