@@ -48,7 +48,7 @@ public sealed class MorningPlaythroughTests
         rig.Load("Start");
 
         play.WaitFor("Home", 15f);
-        play.TapWhenShown("Play");
+        play.TapUntilTheSceneChanges("Play");
         play.WaitFor("Choose", 20f);
         if (online) play.WaitForTheNetwork(() => SceneObject.Find("LoadAdsApp")!.Get<Policy.TestConnect>()!.Connected);
 
@@ -141,6 +141,24 @@ public sealed class MorningPlaythroughTests
         {
             WaitUntil(() => Find(name) is { } b && b.Get<Collider2D>() is { Enabled: true } && !Tweening(b), seconds);
             rig.Tap(At(Find(name)!));
+        }
+
+        /// Taps the button until the scene moves on; if something is in the way (the first run's privacy frame), a
+        /// grown-up accepts it in between.
+        public void TapUntilTheSceneChanges(string name)
+        {
+            string scene = rig.Host.Scenes.CurrentName;
+            for (int attempt = 0; attempt < 5; attempt++)
+            {
+                TapWhenShown(name);
+                for (int frame = 0; frame < 120 && rig.Host.Scenes.CurrentName == scene && rig.Host.Scenes.PendingName is null; frame++)
+                    rig.StepFrames();
+                if (rig.Host.Scenes.CurrentName != scene || rig.Host.Scenes.PendingName is not null) return;
+                rig.Gate.Answer(true);
+                foreach (SceneObject obj in Shown) Messages.Send(obj, "TriggerButtons", 1);
+                rig.StepFrames();
+            }
+            Assert.Fail($"\"{name}\" never left \"{scene}\"");
         }
 
         private bool Tweening(SceneObject obj) => rig.Host.Tweens.CountOn(obj) > 0;
