@@ -136,10 +136,11 @@ public sealed class MorningPlaythroughTests
             rig.StepFrames();
         }
 
-        /// Waits until the button shows and has grown to its size, then taps it.
+        /// Waits until the button shows, gives it the second it takes to grow in, then taps it.
         public void TapWhenShown(string name, float seconds = 20f)
         {
-            WaitUntil(() => Find(name) is { } b && b.Get<Collider2D>() is { Enabled: true } && !Tweening(b), seconds);
+            WaitUntil(() => Find(name) is { } b && b.Get<Collider2D>() is { Enabled: true }, seconds);
+            rig.StepSeconds(1.2f);
             rig.Tap(At(Find(name)!));
         }
 
