@@ -134,6 +134,7 @@ line line_full "Yummy! I'm full!"
 line line_lets_wash "Let's get clean!"
 line line_what_wear "What shall I wear?"
 line line_ready "I'm ready!"
+line line_giggle "Hee hee! That tickles!" 0.72 450
 
 if needs yawn; then
   # Spoken slowly and low, then stretched and bent down so it sounds sleepy rather than words.

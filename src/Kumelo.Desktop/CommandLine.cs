@@ -30,8 +30,8 @@ public static class CommandLine
         public readonly Option<bool> Offline = Switch("--offline", "Make every fetch fail at once");
         public readonly Option<bool> NoGate = Switch("--no-gate", "Switch off the grown-ups' check before leaving the game");
         public readonly Option<bool> NoAds = Switch("--no-ads", "Switch off the ads service");
-        public readonly Option<bool> Kiosk = Switch("--kiosk", "Classroom use: start full screen; the quit dialog offers no quit");
         public readonly Option<bool> Verbose = Switch("--verbose", "Print every log line on standard error, not only warnings and errors");
+        public readonly Option<bool> Kiosk = Switch("--kiosk", "Classroom use: start full screen; the quit dialog offers no quit");
         public readonly Dictionary<ServiceSettings.Setting, Option<string?>> Services = ServiceSettings.All.ToDictionary(
             s => s,
             s => Value("--" + s.Name, ServiceSettings.HelpName(s), $"{s.Description} (or {s.Environment})"));
@@ -40,7 +40,7 @@ public static class CommandLine
 
         public Definition()
         {
-            foreach (Option o in new Option[] { Scene, Headless, Fast, Frames, Screenshot, Seed, Window, Fullscreen, SettingsDir, Offline, NoGate, NoAds, Kiosk, Verbose })
+            foreach (Option o in new Option[] { Scene, Headless, Fast, Frames, Screenshot, Seed, Window, Fullscreen, SettingsDir, Offline, NoGate, NoAds, Verbose, Kiosk })
                 Root.Options.Add(o);
             foreach (Option<string?> o in Services.Values) Root.Options.Add(o);
         }
@@ -82,6 +82,13 @@ public static class CommandLine
             error = string.Join(Environment.NewLine, result.Errors.Select(e => e.Message));
             return null;
         }
+        // Help and version ("-?", "/?:x", "-?abc") take over the run and hide the parse errors; reading the
+        // options then would meet values that never converted.
+        if (result.Action is not null)
+        {
+            error = "help or version asked for: a run shows it and reads no option";
+            return null;
+        }
         return Resolve(d, result, environment, configFile, out error);
     }
 
@@ -99,7 +106,7 @@ public static class CommandLine
 
         string? scene = parse.GetValue(d.Scene);
         if (scene is not null) extra["scene"] = scene;
-        foreach ((Option<bool> option, string name) in new[] { (d.Headless, "headless"), (d.Fast, "fast"), (d.Fullscreen, "fullscreen"), (d.Offline, "offline"), (d.NoGate, "no-gate"), (d.NoAds, "no-ads"), (d.Kiosk, "kiosk"), (d.Verbose, "verbose") })
+        foreach ((Option<bool> option, string name) in new[] { (d.Headless, "headless"), (d.Fast, "fast"), (d.Fullscreen, "fullscreen"), (d.Offline, "offline"), (d.NoGate, "no-gate"), (d.NoAds, "no-ads"), (d.Verbose, "verbose"), (d.Kiosk, "kiosk") })
             extra[name] = parse.GetValue(option) ? "true" : "";
 
         int? frames = null;

@@ -24,13 +24,11 @@ public sealed class CommandLineFuzzTests(ITestOutputHelper output) : IDisposable
     [Fact]
     public void Any_command_line_and_environment_is_read_or_refused_with_a_reason()
     {
-        string[] options = [.. CommandLine.Build().Options.Select(o => o.Name), "--", "-", "--scene=Home", "--frames:3"];
-        // Help and version end a run in their own action before any option is read, so they are left out.
-        string[] ending = ["--help", "-h", "/h", "-?", "/?", "--version"];
+        string[] options = [.. CommandLine.Build().Options.Select(o => o.Name), "--help", "-?", "--version", "--", "-", "--scene=Home", "--frames:3"];
         Gen<string> token = Gen.Frequency(
-            (3, Gen.OneOfConst(options)),
-            (3, Hostile.Text(Values)),
-            (1, Gen.String)).Where(t => !ending.Contains(t));
+            (6, Gen.OneOfConst(options)),
+            (6, Hostile.Text(Values)),
+            (1, Gen.String));
         Gen<(string[], int, string)> cases = Gen.Select(token.Array[0, 8], Gen.Int[0, ServiceSettings.All.Count - 1], Hostile.Text(Values));
 
         output.WriteLine(Fuzz.Check("CommandLine", cases, c =>

@@ -29,12 +29,17 @@ public sealed class WindowShapeTests
         rig.Host.Input.SetScreen(view.Width, view.Height);
         Camera camera = Camera.Main!;
 
+        // Where the camera travels (the drive to school), what is hidden now waits where the camera will be.
+        bool cameraTravels = rig.Host.Objects.Any(o => o.Get<Kumelo.Game.Shell.CamFollow>() is not null);
         var outside = new List<string>();
         foreach (SceneObject obj in rig.Host.Objects)
         {
             if (obj.Get<Collider2D>() is not { } collider) continue;
+            if (cameraTravels && !obj.ActiveInScene) continue;
             Bounds b = collider.Bounds;
             Vector3 min = camera.WorldToScreen(b.Center - b.Size * 0.5f), max = camera.WorldToScreen(b.Center + b.Size * 0.5f);
+            // A dialog's backdrop covers the whole view on purpose: it catches presses, it is not a target.
+            if (min.X <= 0f && min.Y <= 0f && max.X >= view.Width && max.Y >= view.Height) continue;
             // Half a pixel of slack for rounding at the view's edge.
             if (min.X < -0.5f || min.Y < -0.5f || max.X > view.Width + 0.5f || max.Y > view.Height + 0.5f)
                 outside.Add($"\"{obj.Name}\" ({min.X:0}..{max.X:0} × {min.Y:0}..{max.Y:0})");

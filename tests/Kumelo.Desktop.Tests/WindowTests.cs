@@ -83,6 +83,47 @@ public sealed class WindowTests : IClassFixture<VirtualDisplay>, IDisposable
         picture.AssertColour(x, y, Color.FromHex("#FF9A4D"), "back button");
     }
 
+    /// xdotool's click sends the press and the release at once, so both land between two frames, as a touchpad's
+    /// tap-to-click does.
+    [SkippableFact]
+    public void A_click_too_quick_for_one_frame_still_reaches_the_game()
+    {
+        Skip.If(VirtualDisplay.FindOnPath("xdotool") is null, "xdotool is not installed");
+        Skip.If(_display.Display is null, $"no virtual display: {_display.Problem}");
+        // The marker at (3, 2) in the 960 × 720 view of a 1280 × 720 window: 72 pixels a unit, the view at x 160.
+        const int x = 160 + 480 + 3 * 72, y = 360 - 2 * 72;
+        Task clicker = Task.Run(() =>
+        {
+            string window = Xdotool("search", "--sync", "--name", "^Kumelo$").Split('\n')[0].Trim();
+            Thread.Sleep(800);
+            Xdotool("mousemove", "--window", window, $"{x}", $"{y}");
+            Thread.Sleep(300);
+            for (int i = 0; i < 3; i++)
+            {
+                Xdotool("click", "1");
+                Thread.Sleep(300);
+            }
+        });
+
+        KumeloProcess.Result run = RunWindow(["--scene", "WindowTest", "--frames", "300", "--window", "1280x720"]);
+        clicker.Wait(TimeSpan.FromSeconds(30));
+
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Err}");
+        string log = File.ReadAllText(Path.Combine(_kumelo.Scratch, "state", "kumelo", "kumelo.log"));
+        Assert.Equal(3, log.Split('\n').Count(l => l.EndsWith(" WindowTest: click", StringComparison.Ordinal)));
+    }
+
+    private string Xdotool(params string[] args)
+    {
+        var start = new System.Diagnostics.ProcessStartInfo("xdotool") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (string a in args) start.ArgumentList.Add(a);
+        start.Environment["DISPLAY"] = _display.Display!;
+        using var p = System.Diagnostics.Process.Start(start)!;
+        string output = p.StandardOutput.ReadToEnd();
+        if (!p.WaitForExit(20_000)) p.Kill();
+        return output;
+    }
+
     [SkippableTheory]
     [InlineData("pcm.!default { type null }", false)]
     [InlineData("# no devices at all", true)]

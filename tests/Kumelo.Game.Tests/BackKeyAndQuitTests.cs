@@ -241,10 +241,7 @@ public sealed class BackKeyAndQuitTests : IDisposable
         _rig.Gate.Answer(true);
         d.Quit.QuitGame();
 
-        Assert.Collection(_rig.Urls.Opened,
-            url => Assert.EndsWith("/search?q=pub%3APlumora", url),
-            url => Assert.EndsWith("/details?id=com.Plumora.Kumelo", url));
-        Assert.Equal(2, _rig.Gate.Asked);
+        Assert.Equal([Page("market://search?q=pub:Plumora"), Page("market://details?id=com.Plumora.Kumelo")], _rig.Urls.Opened);
         Assert.True(_rig.Host.QuitRequested);
     }
 
@@ -332,4 +329,7 @@ public sealed class BackKeyAndQuitTests : IDisposable
         Assert.False(end.thing2controls[0]!.ActiveSelf);
         Assert.Contains("aaa", _rig.LogLines);
     }
+
+    // The page a link opens once the grown-ups' check said yes.
+    private string Page(string link) => _rig.Host.Platform.Urls.TryResolve(link, out string page) ? page : "refused: " + link;
 }

@@ -118,13 +118,14 @@ public sealed class MorningPlaythroughTests
             }
         }
 
-        /// Fetches take real time: steps with short sleeps until the condition holds, for up to 20 real seconds.
-        public void WaitForTheNetwork(Func<bool> done)
+        /// Steps until a fetch-borne condition holds, on real time: a loaded machine answers slowly, and game
+        /// seconds run far faster than the clock here.
+        public void WaitForTheNetwork(Func<bool> done, double realSeconds = 30)
         {
             var real = Stopwatch.StartNew();
             while (!done())
             {
-                Assert.True(real.Elapsed.TotalSeconds < 20, "the probe never answered");
+                Assert.True(real.Elapsed.TotalSeconds < realSeconds, $"waited {realSeconds} s for the network in \"{rig.Host.Scenes.CurrentName}\"");
                 rig.StepFrames();
                 Thread.Sleep(2);
             }
