@@ -67,7 +67,7 @@ public static class QuitDialogKit
         return bg;
     }
 
-    // A framed picture of one of the maker's games; the zone B display fills it in.
+    // A framed picture of one of the maker's games, filled from zone B at each opening.
     private static SceneObject PromotionSlot(SceneBuilder scene, SceneObject frames, string name, float x, Transform dialog)
     {
         SceneObject frame = scene.SpriteObject(name + "Frame", "ui/dialog_frame_small", x, 0f, frames.Transform, Layers.Ui, DialogOrder + 1);
@@ -75,6 +75,7 @@ public static class QuitDialogKit
         SceneObject img = scene.Create(name, dialog, new Vector3(x, 0.7f, 0f));
         img.Add<SpriteRenderer>(r => { r.SortingLayerName = Layers.Ui; r.SortingOrder = DialogOrder + 2; });
         img.Add<BoxCollider2D>(c => c.Size = new Vector2(3.2f, 2f));
+        img.Add<AppInAppAdsZoneB>();
         return img;
     }
 
