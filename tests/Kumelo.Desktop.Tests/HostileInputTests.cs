@@ -51,7 +51,7 @@ public sealed class HostileInputTests : IDisposable
         server.Text("z.xml", $"<?xml version=\"1.0\"?><games><ids>a,b</ids><picture>{server.Url("p.jpg")}</picture></games>");
         server.Bytes("p.jpg", [0xFF, 0xD8, 0xFF, 0xE0, 0x00, 0x03], "image/jpeg");
 
-        KumeloProcess.Result run = _kumelo.Run(["--headless", "--frames", "90", "--no-ads", "--fetch-timeout", "2", "--zoneb-url", server.Url("z.xml"), "--settings-dir", Path.Combine(_kumelo.Scratch, "s")]);
+        KumeloProcess.Result run = _kumelo.Run(["--headless", "--verbose", "--frames", "90", "--no-ads", "--fetch-timeout", "2", "--zoneb-url", server.Url("z.xml"), "--settings-dir", Path.Combine(_kumelo.Scratch, "s")]);
 
         Assert.True(run.ExitCode == 0, run.Err);
         Assert.Contains("Zone B: picture Fetch " + server.Url("p.jpg") + ": JPEG segment", run.Err, StringComparison.Ordinal);
@@ -63,7 +63,7 @@ public sealed class HostileInputTests : IDisposable
         using var server = new LoopbackServer();
         server.Text("z.xml", "<?xml version=\"1.0.0\"?><games><ids>a,b</ids><picture>NONE</picture></games>");
 
-        KumeloProcess.Result run = _kumelo.Run(["--headless", "--frames", "60", "--no-ads", "--fetch-timeout", "2", "--zoneb-url", server.Url("z.xml"), "--settings-dir", Path.Combine(_kumelo.Scratch, "s")]);
+        KumeloProcess.Result run = _kumelo.Run(["--headless", "--verbose", "--frames", "60", "--no-ads", "--fetch-timeout", "2", "--zoneb-url", server.Url("z.xml"), "--settings-dir", Path.Combine(_kumelo.Scratch, "s")]);
 
         Assert.True(run.ExitCode == 0, run.Err);
         Assert.Contains("Zone B: list is not usable XML", run.Err, StringComparison.Ordinal);

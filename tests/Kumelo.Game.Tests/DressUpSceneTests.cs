@@ -13,8 +13,16 @@ public sealed class DressUpSceneTests : IDisposable
 
     private SwipeGroupMenu Menu => _rig.Named("GarmentMenu").Get<SwipeGroupMenu>()!;
 
-    // The choice scene has a second Kumi waiting at school; the one at home is "Kumi".
-    private Sprite? Worn(string slot) => _rig.Named("Kumi").Transform.Find(slot)!.SceneObject.Get<SpriteRenderer>()!.Sprite;
+    // Kumi's own slot: the choice scene also has Kumi at school, dressed the same.
+    private Sprite? Worn(string slot) =>
+        _rig.Host.Objects.Single(o => o.Name == slot && IsUnder(o.Transform, "Kumi")).Get<SpriteRenderer>()!.Sprite;
+
+    private static bool IsUnder(Transform t, string name)
+    {
+        for (Transform? p = t.Parent; p is not null; p = p.Parent)
+            if (p.SceneObject.Name == name) return true;
+        return false;
+    }
 
     /// A finger drawn 1.5 units sideways across the shelf, then lifted; the page slides for half a second.
     private void Swipe(float dx)

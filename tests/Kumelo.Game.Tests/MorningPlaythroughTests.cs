@@ -27,7 +27,9 @@ public sealed class MorningPlaythroughTests
     public void A_child_plays_the_whole_morning_and_drives_to_school(bool online)
     {
         using LoopbackServer? server = online ? SampleServer() : null;
+        string settingsDir = Directory.CreateTempSubdirectory("kumelo-morning-").FullName;
         using GameRig rig = GameRig.WithScenes([new LambdaScene("Blank", _ => { })], "Blank");
+        rig.Host.Settings.UseStore(new JsonSettingsFile(JsonSettingsFile.DefaultPath(settingsDir)), rig.Host.Log.Warn);
         var play = new Child(rig);
         rig.Host.Render.Layers.Define(Layers.BackToFront);
         rig.Host.Scenes.SetBuildList(BuildList.Scenes);
@@ -46,9 +48,12 @@ public sealed class MorningPlaythroughTests
         rig.Load("Start");
 
         play.WaitFor("Home", 15f);
+        // A fresh install: a grown-up agrees to the privacy notice first.
+        play.TapWhenShown("Agree");
+        rig.Gate.Answer(true);
         play.TapWhenShown("Play");
         play.WaitFor("Choose", 20f);
-        if (online) play.WaitUntil(() => SceneObject.Find("LoadAdsApp")!.Get<Policy.TestConnect>()!.Connected, 10f);
+        if (online) play.WaitForTheNetwork(() => SceneObject.Find("LoadAdsApp")!.Get<Policy.TestConnect>()!.Connected);
 
         foreach (string activity in Activities)
         {
@@ -71,9 +76,10 @@ public sealed class MorningPlaythroughTests
         foreach (string activity in Activities)
             Assert.True(rig.Named(activity + "Button").Get<Collider2D>()!.Enabled, activity + " is open");
         Assert.Equal(5, rig.Host.Settings.GetInt("Level"));
+        Assert.Contains("\"Level\": 5", File.ReadAllText(JsonSettingsFile.DefaultPath(settingsDir)));
         Assert.False(ChooseManager.atHome);
         Assert.Equal(0, rig.HandlerErrors);
-        File.WriteAllLines(Path.Combine(Path.GetTempPath(), $"kumelo-morning-{online}.log"), rig.LogLines);
+        Directory.Delete(settingsDir, recursive: true);
     }
 
     /// The sample server's texts: the configuration, a zone B list and the probe.
@@ -115,16 +121,30 @@ public sealed class MorningPlaythroughTests
             }
         }
 
+        /// Steps until a fetch-borne condition holds, on real time: a loaded machine answers slowly, and game
+        /// seconds run far faster than the clock here.
+        public void WaitForTheNetwork(Func<bool> done, double realSeconds = 30)
+        {
+            var real = Stopwatch.StartNew();
+            while (!done())
+            {
+                Assert.True(real.Elapsed.TotalSeconds < realSeconds, $"waited {realSeconds} s for the network in \"{rig.Host.Scenes.CurrentName}\"");
+                rig.StepFrames();
+                Thread.Sleep(2);
+            }
+        }
+
         public void WaitFor(string scene, float seconds)
         {
             WaitUntil(() => rig.Host.Scenes.CurrentName == scene, seconds);
             rig.StepFrames();
         }
 
-        /// Waits until the button shows and has grown to its size, then taps it.
+        /// Waits until the button shows, gives it the second it takes to grow in, then taps it.
         public void TapWhenShown(string name, float seconds = 20f)
         {
-            WaitUntil(() => Find(name) is { } b && b.Get<Collider2D>() is { Enabled: true } && !Tweening(b), seconds);
+            WaitUntil(() => Find(name) is { } b && b.Get<Collider2D>() is { Enabled: true }, seconds);
+            rig.StepSeconds(1.2f);
             rig.Tap(At(Find(name)!));
         }
 
@@ -167,14 +187,14 @@ public sealed class MorningPlaythroughTests
                 }
                 else Rub(thing);
             }
-            // A shelf of pages: on to the next page, as a child turns them.
-            foreach (SwipeGroupMenu menu in Shown.Select(o => o.Get<SwipeGroupMenu>()).OfType<SwipeGroupMenu>().ToList())
+            // A menu of pages (the garment shelf) shows one page at a time: swipe on to the next.
+            foreach (SceneObject menu in Shown.Where(o => o.Get<SwipeGroupMenu>() is not null))
             {
-                Vector2 c = At(menu.SceneObject);
-                rig.Press(c);
-                rig.DragTo(c - new Vector2(1.5f, 0f), 6);
+                Vector2 c = At(menu);
+                rig.Press(c + new Vector2(1.5f, 0f));
+                rig.DragTo(c + new Vector2(-1.5f, 0f), 10);
                 rig.Release();
-                rig.StepSeconds(0.6f);
+                rig.StepSeconds(0.8f);
             }
         }
 

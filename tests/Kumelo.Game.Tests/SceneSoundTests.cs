@@ -22,6 +22,8 @@ public class SceneSoundTests
         using (GameRig rig = FromStart())
         {
             rig.Host.Settings.UseStore(store);
+            // A grown-up accepted the privacy notice on an earlier run, so no frame covers the switch.
+            rig.Host.Settings.SetInt("PrivacyFrame", 1);
             rig.StepSeconds(1.5f);
             Assert.Equal("Home", Scenes.CurrentName);
             Assert.True(Music(rig).IsPlaying);

@@ -50,9 +50,7 @@ public sealed class DressUpScene : SceneDefinition
         next.Add<MomDressControl>();
         EndButtonsAboveTheShelf(scene);
         SoundKit.EndLine(scene, next, mouth, "line_ready");
-        // Left idle, the hand taps the middle of the shelf, on whichever page is showing (the garments of the
-        // other pages keep their colliders behind the doors); once dressed, the end button.
-        HintKit.Idle(scene, [(next.Get<Collider2D>(), null), (scene.Host.Objects.Last(o => o.Name == "GarmentMenu").Get<Collider2D>(), null)]);
+        HintKit.Shelf(scene, shelf.Menu.Get<Collider2D>()!);
     }
 
     /// The bottom corners belong to the wardrobe doors, and the pages waiting behind them keep their garments'
@@ -73,6 +71,9 @@ public sealed class DressUpScene : SceneDefinition
         private readonly SceneBuilder _scene;
         private readonly SceneObject _kumi;
         private readonly SceneObject _menu;
+
+        /// The swipe menu's object, its collider the shelf's window.
+        public SceneObject Menu => _menu;
         private readonly SceneObject _dots;
 
         public Shelf(SceneBuilder scene, SceneObject kumi)

@@ -72,13 +72,15 @@ public static class EffectKit
         SwayingSun(scene);
     }
 
-    /// The choice scene: the sound switch riding on the camera beside the home button (the road's sun has the
-    /// top-right), and the activity buttons popping in one after the other.
-    public static void Choose(SceneBuilder scene, SceneObject camera)
+    /// The choice scene: the sound switch (riding on <paramref name="camera"/>, so that it stays at hand wherever
+    /// the camera goes) and the activity buttons popping in one after the other. The road has its own sun.
+    public static void Choose(SceneBuilder scene, Transform camera)
     {
-        Transform sound = SoundKit.SoundSwitch(scene, -5.1f, 3.8f).Transform;
-        sound.SetParent(camera.Transform, keepWorldPosition: false);
-        sound.LocalPosition = sound.LocalPosition with { Z = 10f };
+        // Beside the way home: the road's sun fills the top-right corner.
+        Transform sound = SoundKit.SoundSwitch(scene, x: -5.3f).Transform;
+        Vector3 corner = sound.Position;
+        sound.SetParent(camera, keepWorldPosition: false);
+        sound.LocalPosition = corner with { Z = 10f };
         PopInInTurn(scene, 0.3f, "BedroomButton", "BreakfastButton", "BathroomButton", "DressUpButton");
     }
 }

@@ -28,5 +28,7 @@ public sealed class HomeScene : SceneDefinition
             n.soundOnClick = scene.Content.Clip("click");
         });
         EffectKit.Home(scene, title, play);
+        PromoKit.HomeGrid(scene);
+        PolicyKit.Home(scene);
     }
 }
