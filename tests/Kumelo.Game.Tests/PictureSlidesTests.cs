@@ -39,6 +39,7 @@ public sealed class PictureSlidesTests : IDisposable
                 seen.Add(slides.index);
             }
             rig.Tap(0f, 0f);
+            rig.Gate.Answer(true);
             Assert.Equal("https://example.org/" + slides.index, rig.Urls.Opened.Single());
         }
         Assert.Equal([0, 1, 2, 3, 4], seen.Order());
@@ -62,6 +63,7 @@ public sealed class PictureSlidesTests : IDisposable
         }
         Assert.Equal([0, 1, 0, 1, 0, 1], shown);
         _rig.Tap(0f, 0f);
+        _rig.Gate.Answer(true);
         Assert.Equal(["https://example.org/1"], _rig.Urls.Opened);
     }
 
@@ -82,7 +84,9 @@ public sealed class PictureSlidesTests : IDisposable
 
         for (int i = 0; i < 4; i++) _rig.PressBack();
         _rig.Tap(0f, 0f);
+        _rig.Gate.Answer(true);
         _rig.Tap(5f, 0f);
+        _rig.Gate.Answer(true);
 
         Assert.Equal(pictures == 0 ? null : pics[slides.index], sr.Sprite);
         Assert.Equal(pictures == 0 ? null : pics[slider.index], otherSr.Sprite);

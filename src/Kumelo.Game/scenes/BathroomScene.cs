@@ -41,13 +41,13 @@ public sealed class BathroomScene : SceneDefinition
         // Every patch removes itself once its rub is done.
         ActivityKit.EndWhenAllGone(scene, "CleanWatcher", patches, levelToUnlock: 3, WinEffects.StarBurst(scene),
             "line_so_clean", alsoHide: sponge);
+        ReactionKit.BathroomPlay(scene, kumi);
     }
 
     private static void Decoration(SceneBuilder scene)
     {
         scene.SpriteObject("Tub", "bath/tub", 4.6f, -3.2f);
         scene.SpriteObject("Duck", "bath/rubber_duck", 3.3f, -1.7f, order: 1);
-        scene.SpriteObject("Soap", "bath/soap", 6.9f, -1.85f, order: 1);
     }
 
     /// The brush of every patch, carried by the child; it glides back to the tub's edge when let go of.

@@ -39,6 +39,7 @@ public sealed class BreakfastScene : SceneDefinition
             FeedingKit.Food(scene, "Milk", "food/milk", 4.9f, FoodY, FoodScale, mouth, burst, "slurp", Layers.Character, FoodOrder),
         ];
 
+        ReactionKit.BreakfastPlay(scene, mouth.SceneObject.Transform.Parent!.SceneObject, foods);
         ActivityKit.EndWhenAllGone(scene, "AllEaten", foods, levelToUnlock: 2, WinEffects.Confetti(scene), "good_1",
             arrivalDelay: 1f);
     }
