@@ -28,6 +28,9 @@ public static class ReactionKit
         giggle.Add<AnimationSetValue>(s => s.sound = scene.Content.Clip("line_giggle"));
 
         SceneObject tickle = scene.Create("Tickle", kumi.Transform, Vector3.Zero);
+        // A renderer with no picture puts the tap area in front of his own parts and the mud on them, behind
+        // anything the child carries.
+        tickle.Add<SpriteRenderer>(r => { r.SortingLayerName = Layers.Character; r.SortingOrder = 6; });
         // His body, below the chin: the face stays free for the mouth's own target.
         tickle.Add<BoxCollider2D>(c => { c.Size = new Vector2(2.2f, 2.8f); c.Offset = new Vector2(0f, -2.9f); });
         tickle.Add<ActiveOtherAnimtaor>(a => { a.ani = hearts; a.ActiveOnClick = true; a.targetAnimatorStage = 1; });
@@ -197,7 +200,7 @@ public static class ReactionKit
         }
 
         SceneObject toys = scene.Create("TubToys", 0f, 0f);
-        SceneObject boat = scene.SpriteObject("Boat", "props/toy_boat", 3.3f, -1.95f, toys.Transform, Layers.Default, 3);
+        SceneObject boat = scene.SpriteObject("Boat", "props/toy_boat", 2.4f, -2.0f, toys.Transform, Layers.Default, 3);
         boat.Transform.LocalScale = new Vector3(0.8f, 0.8f, 1f);
         boat.Add<BoxCollider2D>(c => c.Size = new Vector2(1.8f, 1.6f));
         boat.Add<Drag>();

@@ -71,6 +71,9 @@ public static class ToyShelfKit
             SceneObject inBox = scene.SpriteObject(name + "InBox", sprite, BoxAt.X - 0.8f + i * 0.4f, BoxAt.Y + 0.7f, layer: Layers.Default, order: 1);
             inBox.Transform.LocalScale = new Vector3(0.5f, 0.5f, 1f);
             inBox.Transform.LocalEulerAngles = new Vector3(0f, 0f, (i % 2 == 0 ? 1 : -1) * 12f);
+            // Once in, a toy can be pulled about and settles back into the box.
+            inBox.Add<BoxCollider2D>(c => c.Size = new Vector2(2.4f, 2.4f));
+            inBox.Add<DragOnMenu>(d => d.speedMoveBack = 12f);
             inBox.SetActive(false);
             SceneObject slot = scene.Create(name + "Slot", BoxAt.X, BoxAt.Y);
             slot.Add<BoxCollider2D>(c => c.Size = new Vector2(2.3f, 1.8f));
