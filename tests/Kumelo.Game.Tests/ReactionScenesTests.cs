@@ -20,6 +20,10 @@ public sealed class ReactionScenesTests : IDisposable
     private int Alive(string prefix) =>
         _rig.Host.Objects.Count(o => o.IsAlive && !o.IsTemplate && o.Name.StartsWith(prefix, StringComparison.Ordinal));
 
+    // The soap's way there passes over other mud too; this counts the foam on the mud that gets the water.
+    private int ForeheadFoam() => _rig.Host.Objects.Count(o => o.IsAlive && !o.IsTemplate
+        && o.Name.StartsWith("Foam", StringComparison.Ordinal) && o.Transform.Parent?.SceneObject.Name == "DirtForehead");
+
     /// Holding the pointer down, sweeps it left and right around a point.
     private void Sweep(Vector2 around, float half, int passes, int framesPerLeg = 6)
     {
@@ -41,9 +45,9 @@ public sealed class ReactionScenesTests : IDisposable
         Sweep(mud, 0.4f, 3);
         _rig.Release();
         int foam = Alive("Foam");
-        Assert.InRange(foam, 10, 200);
+        Assert.InRange(ForeheadFoam(), 10, 200);
         Assert.All(_rig.Host.Objects.Where(o => o.IsAlive && !o.IsTemplate && o.Name.StartsWith("Foam", StringComparison.Ordinal)),
-            f => Assert.Equal("DirtForehead", f.Transform.Parent!.SceneObject.Name));
+            f => Assert.Equal("Dust", f.Transform.Parent!.SceneObject.Tag));
         _rig.StepSeconds(1.5f);
         Assert.Equal(foam, Alive("Foam"));
 
@@ -55,7 +59,7 @@ public sealed class ReactionScenesTests : IDisposable
         foreach (float dy in new[] { -0.9f, -0.3f, 0.3f, 0.9f })
             Sweep(mud - spray + new Vector2(0f, dy), 1.6f, 2);
         _rig.StepSeconds(5.2f);
-        Assert.Equal(0, Alive("Foam"));
+        Assert.Equal(0, ForeheadFoam());
 
         // Down over his body, the spray leaves drops on him; the towel rubbed over them dries them.
         Vector2 body = At(Named("Tickle")) + new Vector2(0f, -2.9f);
@@ -119,8 +123,8 @@ public sealed class ReactionScenesTests : IDisposable
         Vector2 onShelf = At(ball);
         _rig.Press(onShelf);
         _rig.DragTo(onShelf + new Vector2(0f, 1f), 5);
-        _rig.DragTo(new Vector2(-1f, 1f), 12);
-        Assert.True(Vector3.Distance(carried.Transform.Position, new Vector3(-1f, 1f, 0f)) < 1f);
+        _rig.DragTo(new Vector2(4f, 0f), 12);
+        Assert.True(Vector3.Distance(carried.Transform.Position, new Vector3(4f, 0f, 0f)) < 1f);
         _rig.Release();
         _rig.StepSeconds(1.5f);
         Assert.Equal(waiting, carried.Transform.Position);
@@ -134,6 +138,7 @@ public sealed class ReactionScenesTests : IDisposable
         _rig.StepSeconds(1.5f);
         Assert.False(ball.IsAlive);
         Assert.True(Named("BallInBox").ActiveSelf);
+        Assert.False(carried.ActiveSelf);
         Assert.Equal(0, _rig.HandlerErrors);
     }
 

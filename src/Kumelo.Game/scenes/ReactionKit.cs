@@ -120,7 +120,7 @@ public static class ReactionKit
 
     private static void Soap(SceneBuilder scene, SceneObject foam)
     {
-        SceneObject soap = scene.SpriteObject("Soap", "bath/soap", 6.9f, -1.85f, layer: Layers.Drag, order: 1);
+        SceneObject soap = scene.SpriteObject("Soap", "bath/soap", -3.9f, -3.3f, layer: Layers.Drag, order: 1);
         soap.Add<BoxCollider2D>(c => c.Size = new Vector2(1.6f, 1.3f));
         soap.Add<Drag>();
         soap.Add<AudioSource>(a => { a.Clip = scene.Content.Clip("bubbles"); a.Loop = true; });
@@ -161,7 +161,7 @@ public static class ReactionKit
 
     private static void Towel(SceneBuilder scene)
     {
-        SceneObject towel = scene.SpriteObject("Towel", "bath/towel", -7.0f, -1.3f, layer: Layers.Drag, order: 1);
+        SceneObject towel = scene.SpriteObject("Towel", "bath/towel", -5.8f, -2.1f, layer: Layers.Drag, order: 1);
         towel.Tag = "WaterKill";
         towel.Transform.LocalScale = new Vector3(0.8f, 0.8f, 1f);
         towel.Add<BoxCollider2D>();
@@ -192,7 +192,7 @@ public static class ReactionKit
         });
         spray.Add<CreatObjectWhenMoveIn>(c => { c.target = water.Get<Collider2D>(); c.thing2active = fill; });
 
-        foreach ((float x, float y) in new[] { (3.2f, -2.05f), (4.3f, -1.95f), (5.9f, -2.0f) })
+        foreach ((float x, float y) in new[] { (4.3f, -1.95f), (5.1f, -2.0f), (6.0f, -2.05f) })
         {
             SceneObject bubble = scene.SpriteObject("TubFoam", "effects/foam_clump", x, y, order: 2);
             bubble.Tag = "XaPhong";
@@ -200,7 +200,7 @@ public static class ReactionKit
         }
 
         SceneObject toys = scene.Create("TubToys", 0f, 0f);
-        SceneObject boat = scene.SpriteObject("Boat", "props/toy_boat", 2.4f, -2.0f, toys.Transform, Layers.Default, 3);
+        SceneObject boat = scene.SpriteObject("Boat", "props/toy_boat", 2.3f, -2.0f, toys.Transform, Layers.Default, 3);
         boat.Transform.LocalScale = new Vector3(0.8f, 0.8f, 1f);
         boat.Add<BoxCollider2D>(c => c.Size = new Vector2(1.8f, 1.6f));
         boat.Add<Drag>();

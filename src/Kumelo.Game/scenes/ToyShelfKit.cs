@@ -17,7 +17,8 @@ public static class ToyShelfKit
     private const float ToyGap = 2.3f;
     // Carried copies wait below the screen until a toy is pulled out.
     private static readonly Vector3 OffScreen = new(0f, -9f, 0f);
-    private static readonly Vector2 BoxAt = new(7.25f, -1.55f);
+    // On a ledge on the wall, in the free middle of the room and inside a 4:3 screen too.
+    private static readonly Vector2 BoxAt = new(-1.7f, 0.1f);
 
     private static readonly (string Name, string Sprite)[] Toys =
         [("Ball", "props/toy_ball"), ("Teddy", "props/toy_teddy"), ("Blocks", "props/toy_blocks"), ("Boat", "props/toy_boat"), ("Duck", "bath/rubber_duck")];
@@ -36,6 +37,8 @@ public static class ToyShelfKit
 
     private static SceneObject ToyBox(SceneBuilder scene)
     {
+        SceneObject ledge = scene.SpriteObject("ToyLedge", "props/toy_shelf", BoxAt.X, BoxAt.Y - 0.75f, order: 1);
+        ledge.Transform.LocalScale = new Vector3(0.2f, 0.3f, 1f);
         SceneObject box = scene.SpriteObject("ToyBox", "props/toy_box", BoxAt.X, BoxAt.Y, order: 2);
         box.Transform.LocalScale = new Vector3(0.7f, 0.7f, 1f);
         // Stage 1, once the last toy is in: a happy hop.
@@ -68,11 +71,11 @@ public static class ToyShelfKit
             buttons[i] = button;
 
             // Put in the box, the toy peeks out of it and leaves the shelf.
-            SceneObject inBox = scene.SpriteObject(name + "InBox", sprite, BoxAt.X - 0.8f + i * 0.4f, BoxAt.Y + 0.7f, layer: Layers.Default, order: 1);
-            inBox.Transform.LocalScale = new Vector3(0.5f, 0.5f, 1f);
+            SceneObject inBox = scene.SpriteObject(name + "InBox", sprite, BoxAt.X - 0.8f + i * 0.4f, BoxAt.Y + 0.6f, layer: Layers.Default, order: 1);
+            inBox.Transform.LocalScale = new Vector3(0.6f, 0.6f, 1f);
             inBox.Transform.LocalEulerAngles = new Vector3(0f, 0f, (i % 2 == 0 ? 1 : -1) * 12f);
             // Once in, a toy can be pulled about and settles back into the box.
-            inBox.Add<BoxCollider2D>(c => c.Size = new Vector2(2.4f, 2.4f));
+            inBox.Add<BoxCollider2D>(c => c.Size = new Vector2(2f, 2f));
             inBox.Add<DragOnMenu>(d => d.speedMoveBack = 12f);
             inBox.SetActive(false);
             SceneObject slot = scene.Create(name + "Slot", BoxAt.X, BoxAt.Y);
@@ -81,8 +84,9 @@ public static class ToyShelfKit
             {
                 a.ActiveIfOnTarget = true;
                 a.target = carried.Get<Collider2D>();
-                a.thing2controls = [inBox, button];
-                a.action2controls = [ACTIVE, DESTROY];
+                // The carried copy goes too: its carrier on the shelf is gone, so nothing would take it back.
+                a.thing2controls = [inBox, button, carried];
+                a.action2controls = [ACTIVE, DESTROY, DISACTIVE];
                 a.winEffect = burst;
                 a.soundOnAction = pop;
             });
