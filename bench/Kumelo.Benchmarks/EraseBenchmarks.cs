@@ -7,7 +7,7 @@ using Kumelo.Testing;
 namespace Kumelo.Benchmarks;
 
 /// One rub stroke (R 30, a 60-pixel segment, 512 × 512) with its block write and recorded apply, against the same rule
-/// written pixel by pixel with one GetPixel and one SetPixel call each. Targets: at least 5 times faster than the
+/// written pixel by pixel with one GetPixel and one SetPixel call each. Targets: at least 20 times faster than the
 /// direct version, and no allocation per stroke. The completion check is measured on its longest path.
 [MemoryDiagnoser]
 public class EraseBenchmarks
@@ -113,5 +113,42 @@ public class EraseBenchmarks
         public override bool Check_bool() => paint;
         public override void Finish_Fill() { }
         public override void Finish_Clear() { }
+    }
+}
+
+/// The two strokes of <see cref="EraseBenchmarks"/> alternated in short blocks in one process: `... -- stroke-side-by-side`.
+public static class StrokeSideBySide
+{
+    public static void Run(int rounds = 40, int strokesPerBlock = 200)
+    {
+        var bench = new EraseBenchmarks();
+        bench.Setup();
+        try
+        {
+            // Both strokes turn the same direction flag, so each block is an even number of strokes of one kind.
+            for (int i = 0; i < 2000; i++) bench.DirectPerPixelStroke();
+            for (int i = 0; i < 2000; i++) bench.BlockStroke();
+            var direct = new List<double>();
+            var block = new List<double>();
+            var clock = new System.Diagnostics.Stopwatch();
+            for (int r = 0; r < rounds; r++)
+            {
+                bool directFirst = r % 2 == 0;
+                for (int pass = 0; pass < 2; pass++)
+                {
+                    bool doDirect = directFirst == (pass == 0);
+                    clock.Restart();
+                    for (int s = 0; s < strokesPerBlock; s++)
+                        if (doDirect) bench.DirectPerPixelStroke(); else bench.BlockStroke();
+                    (doDirect ? direct : block).Add(clock.Elapsed.TotalMicroseconds / strokesPerBlock);
+                }
+            }
+            var ratios = direct.Zip(block, (d, b) => d / b).Order().ToList();
+            direct.Sort();
+            block.Sort();
+            Console.WriteLine($"  per-pixel stroke median {direct[direct.Count / 2]:0.0} µs; rub stroke median {block[block.Count / 2]:0.0} µs; " +
+                $"per-pixel/rub min {ratios[0]:0.0} median {ratios[ratios.Count / 2]:0.0} max {ratios[^1]:0.0} ({rounds} rounds of {strokesPerBlock} strokes)");
+        }
+        finally { bench.Cleanup(); }
     }
 }

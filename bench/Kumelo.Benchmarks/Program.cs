@@ -1,8 +1,18 @@
 using BenchmarkDotNet.Running;
 
-if (args is ["draw-side-by-side", ..])
+switch (args)
 {
-    Kumelo.Benchmarks.DrawSideBySide.Run();
-    return;
+    case ["draw-side-by-side", ..]:
+        Kumelo.Benchmarks.DrawSideBySide.Run();
+        return;
+    case ["alloc-every-scene", ..]:
+        Kumelo.Benchmarks.SceneAllocations.Run();
+        return;
+    case ["stroke-side-by-side", ..]:
+        Kumelo.Benchmarks.StrokeSideBySide.Run();
+        return;
+    case ["compare", ..]:
+        Kumelo.Benchmarks.Compare.Run(args);
+        return;
 }
 BenchmarkSwitcher.FromAssembly(typeof(Kumelo.Benchmarks.FrameBenchmarks).Assembly).Run(args);

@@ -17,13 +17,14 @@ public sealed record GameOptions
 /// Builds a host with the game's scenes, layers, settings file and platform services.
 public static class GameSetup
 {
-    public static GameHost CreateHost(GameOptions options, Action<string>? logSink = null)
+    public static GameHost CreateHost(GameOptions options, Action<LogLevel, string>? logSink = null)
     {
         var host = new GameHost(options.Seed);
         if (logSink is not null) host.Log.AddSink(logSink);
         Configure(host, options);
         string settingsPath = JsonSettingsFile.DefaultPath(options.SettingsDir);
-        host.Settings.UseStore(new JsonSettingsFile(settingsPath), host.Log.Info);
+        host.Settings.UseStore(new JsonSettingsFile(settingsPath), host.Log.Warn);
+        ProgressCheck.Mend(host.Settings, host.Log);
         host.Platform.Dialog = new ConfirmDialog(host);
         OnlineServices.Install(host, options.Seed);
         host.Platform.Opener = new DesktopUrlOpener(host.Log.Info);
@@ -47,7 +48,7 @@ public static class GameSetup
         if (scene is not null && host.Scenes.IndexOf(scene) >= 0) host.Scenes.LoadNow(scene);
         else
         {
-            if (scene is not null) host.Log.Info($"Scene \"{scene}\" is not in the build list; starting from \"{host.Scenes.BuildList[0].Name}\"");
+            if (scene is not null) host.Log.Warn($"Scene \"{scene}\" is not in the build list; starting from \"{host.Scenes.BuildList[0].Name}\"");
             host.Scenes.LoadNow(host.Scenes.BuildList[0].Name);
         }
     }

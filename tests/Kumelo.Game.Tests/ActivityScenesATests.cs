@@ -104,8 +104,7 @@ public sealed class ActivityScenesATests : IDisposable
         _rig.StepSeconds(1.1f);
 
         Assert.Equal(2, _rig.Host.Settings.GetInt("Level"));
-        Assert.Equal("Loading", Scenes.CurrentName);
-        Assert.Equal("Choose", GameManager.nextLevelname);
+        Assert.Equal("Choose", Scenes.CurrentName);
         Assert.Equal(0, _rig.HandlerErrors);
     }
 
@@ -148,8 +147,7 @@ public sealed class ActivityScenesATests : IDisposable
         _rig.StepSeconds(1.1f);
 
         Assert.Equal(1, _rig.Host.Settings.GetInt("Level"));
-        Assert.Equal("Loading", Scenes.CurrentName);
-        Assert.Equal("Choose", GameManager.nextLevelname);
+        Assert.Equal("Choose", Scenes.CurrentName);
         Assert.Equal(0, _rig.HandlerErrors);
     }
 
@@ -180,10 +178,11 @@ public sealed class ActivityScenesATests : IDisposable
     {
         Start(scene, level: 3);
         Bounds b = Named(name).Get<Collider2D>()!.Bounds;
+        float camX = _rig.Camera.Transform.Position.X;
 
         Assert.True(b.Size.X >= 1.2f && b.Size.Y >= 1.2f, $"{name} is {b.Size}");
-        Assert.InRange(b.Center.X - b.Size.X / 2f, -8.33f, 8.33f);
-        Assert.InRange(b.Center.X + b.Size.X / 2f, -8.33f, 8.33f);
+        Assert.InRange(b.Center.X - b.Size.X / 2f - camX, -8.33f, 8.33f);
+        Assert.InRange(b.Center.X + b.Size.X / 2f - camX, -8.33f, 8.33f);
         Assert.InRange(b.Center.Y - b.Size.Y / 2f, -5f, 5f);
         Assert.InRange(b.Center.Y + b.Size.Y / 2f, -5f, 5f);
     }

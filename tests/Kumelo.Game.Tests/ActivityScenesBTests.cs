@@ -78,8 +78,7 @@ public sealed class ActivityScenesBTests : IDisposable
         Assert.Equal(3, Settings.GetInt("Level"));
         _rig.StepSeconds(1.1f);
 
-        Assert.Equal("Loading", Scenes.CurrentName);
-        Assert.Equal("Choose", GameManager.nextLevelname);
+        Assert.Equal("Choose", Scenes.CurrentName);
         Assert.Equal(0, _rig.HandlerErrors);
     }
 
@@ -169,11 +168,10 @@ public sealed class ActivityScenesBTests : IDisposable
         _rig.StepSeconds(1.1f);
 
         _rig.Tap(At(next));
-        Assert.Equal(4, Settings.GetInt("Level"));
+        Assert.Equal(5, Settings.GetInt("Level")); // the last activity: the way to school opens
         _rig.StepSeconds(1.1f);
 
-        Assert.Equal("Loading", Scenes.CurrentName);
-        Assert.Equal("Choose", GameManager.nextLevelname);
+        Assert.Equal("Choose", Scenes.CurrentName);
         Assert.Equal(0, _rig.HandlerErrors);
     }
 }

@@ -111,13 +111,13 @@ public sealed class ReactionScenesTests : IDisposable
         SceneObject ball = Named("BallOnShelf"), carried = Named("BallCarried");
         Vector3 waiting = carried.Transform.Position;
 
-        // A sideways drag moves the strip only; let go of past its limit, it slides back.
+        // A sideways drag moves the strip only; let go of, it springs back home.
         _rig.Press(At(Named("TeddyOnShelf")));
         _rig.DragTo(At(Named("TeddyOnShelf")) + new Vector2(4f, 0f), 12);
         Assert.Equal(4f, strip.Transform.Position.X, 1);
         _rig.Release();
         _rig.StepSeconds(1.2f);
-        Assert.Equal(1.2f, strip.Transform.Position.X, 2);
+        Assert.Equal(0f, strip.Transform.Position.X, 2);
 
         // Pulled up, the ball comes out with the finger; dropped in the middle of the room it glides back.
         Vector2 onShelf = At(ball);

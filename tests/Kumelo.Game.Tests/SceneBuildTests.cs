@@ -38,8 +38,8 @@ public class SceneBuildTests
         Assert.Empty(EditorFaults(rig.Host));
     }
 
-    /// Editor values that name a scene outside the build list, and required references left empty, on every
-    /// object of the scene, shown or hidden.
+    /// Editor values that name a scene outside the build list, and required references left empty on an enabled
+    /// component, on every object of the scene, shown or hidden.
     internal static List<string> EditorFaults(GameHost host)
     {
         var faults = new List<string>();
@@ -50,7 +50,8 @@ public class SceneBuildTests
                     string where = $"{c.GetType().Name}.{f.Name} on \"{obj.Name}\"";
                     if (f.IsDefined(typeof(SceneNameAttribute)) && f.GetValue(c) is string { Length: > 0 } name && host.Scenes.IndexOf(name) < 0)
                         faults.Add($"{where} names \"{name}\", which is not in the build list");
-                    if (f.IsDefined(typeof(RequiredAttribute)) && IsEmpty(f.GetValue(c)))
+                    // A component switched off in the scene may get its reference when it is switched on.
+                    if (f.IsDefined(typeof(RequiredAttribute)) && c.Enabled && IsEmpty(f.GetValue(c)))
                         faults.Add($"{where} is empty");
                 }
         return faults;

@@ -1,3 +1,5 @@
+using Kumelo.Engine;
+using Kumelo.Game.Policy;
 using Kumelo.Testing;
 
 namespace Kumelo.Game.Tests;
@@ -7,7 +9,15 @@ internal static class SceneRig
 {
     public static GameRig Open(string scene, int settleFrames = 1)
     {
-        GameRig rig = GameRig.Configured(host => GameSetup.Configure(host, new GameOptions()), scene);
+        GameRig rig = GameRig.Configured(host =>
+        {
+            GameSetup.Configure(host, new GameOptions());
+            // As after "Start": the kept object with the connectivity probe (offline, with no probe address),
+            // which an activity's end asks whether to show its closing menus.
+            SceneObject app = SceneObject.Create("LoadAdsApp");
+            app.Add<TestConnect>();
+            app.KeepAcrossScenes();
+        }, scene);
         rig.StepFrames(settleFrames);
         return rig;
     }

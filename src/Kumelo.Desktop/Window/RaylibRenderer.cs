@@ -12,9 +12,12 @@ internal sealed class RaylibRenderer : IRenderBackend, IDisposable
     private const int RoundedSegments = 12;
 
     private readonly TextureCache _textures = new();
-    private readonly TextFont _font;
+    private readonly Action<string> _log;
+    // Most scenes draw no text: fontconfig is asked beside the first frames, and the atlas is built on the first text.
+    private readonly Task<string?> _fontFile = Task.Run(TextFont.FindSansFile);
+    private TextFont? _font;
 
-    public RaylibRenderer(Action<string> log) => _font = TextFont.Load(log);
+    public RaylibRenderer(Action<string> log) => _log = log;
 
     /// Where the game's view sits in the window this frame.
     public ViewRect View { get; set; }
@@ -74,6 +77,7 @@ internal sealed class RaylibRenderer : IRenderBackend, IDisposable
                 Raylib.DrawRectangleRec(rect, ToRaylib(item.Color));
                 break;
             case UiItemKind.Text when !string.IsNullOrEmpty(item.Text):
+                _font ??= TextFont.Load(_fontFile.Result, _log);
                 _font.Draw(item.Text, rect, item.FontSize, item.Align, ToRaylib(item.Color));
                 break;
         }
@@ -96,6 +100,6 @@ internal sealed class RaylibRenderer : IRenderBackend, IDisposable
     public void Dispose()
     {
         _textures.Dispose();
-        _font.Dispose();
+        _font?.Dispose();
     }
 }

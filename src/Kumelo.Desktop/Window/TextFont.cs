@@ -23,10 +23,9 @@ internal sealed class TextFont : IDisposable
     public Font Font { get; }
     public string Name { get; }
 
-    /// Loads the sans font; <paramref name="log"/> hears which one.
-    public static TextFont Load(Action<string> log)
+    /// Loads the sans font <paramref name="file"/> (from <see cref="FindSansFile"/>); <paramref name="log"/> hears which one.
+    public static TextFont Load(string? file, Action<string> log)
     {
-        string? file = FindSansFile();
         if (file is not null)
         {
             int[] codepoints = Codepoints();
@@ -69,7 +68,8 @@ internal sealed class TextFont : IDisposable
         return [.. list];
     }
 
-    private static string? FindSansFile()
+    /// The file of the desktop's sans font, or null; runs a process, so it may run off the window's thread.
+    public static string? FindSansFile()
     {
         try
         {

@@ -4,7 +4,7 @@ using Raylib_cs;
 namespace Kumelo.Desktop.Window;
 
 /// GPU copies of the engine's textures: uploaded whole on first draw, afterwards only the block that
-/// <see cref="Texture.Apply"/> recorded. Rows are flipped on the way, since the engine counts them from the bottom.
+/// <see cref="Texture.Apply"/> recorded. The texture hands its pixels over top row first, as Raylib counts them.
 internal sealed class TextureCache : IDisposable
 {
     private const int SweepEveryFrames = 600;
@@ -17,7 +17,6 @@ internal sealed class TextureCache : IDisposable
     }
 
     private readonly List<Entry> _entries = [];
-    private byte[] _scratch = new byte[64 * 1024];
     private int _framesSinceSweep;
 
     public int Count => _entries.Count;
@@ -46,26 +45,9 @@ internal sealed class TextureCache : IDisposable
         }
     }
 
-    private unsafe Texture2D Upload(Texture texture)
+    private Texture2D Upload(Texture texture)
     {
-        // Everything goes up now, so what was waiting is covered.
-        texture.TryTakeUpload(out _);
-        var whole = new RectInt(0, 0, texture.Width, texture.Height);
-        Span<byte> pixels = Scratch(texture.Width * texture.Height * 4);
-        texture.CopyRgba32TopDown(whole, pixels);
-        Texture2D gpu;
-        fixed (byte* p = pixels)
-        {
-            var image = new Image
-            {
-                Data = p,
-                Width = texture.Width,
-                Height = texture.Height,
-                Mipmaps = 1,
-                Format = PixelFormat.UncompressedR8G8B8A8,
-            };
-            gpu = Raylib.LoadTextureFromImage(image);
-        }
+        Texture2D gpu = texture.UploadWhole(0, UploadWhole);
         Raylib.SetTextureFilter(gpu, TextureFilter.Bilinear);
         // Repeat (Raylib's default) would bleed the opposite edge into a sprite's border under bilinear filtering.
         Raylib.SetTextureWrap(gpu, TextureWrap.Clamp);
@@ -75,22 +57,38 @@ internal sealed class TextureCache : IDisposable
         return gpu;
     }
 
-    private void Update(Texture2D gpu, Texture texture, RectInt block)
+    private static readonly PixelUpload<int, Texture2D> UploadWhole = static (pixels, width, height, _) =>
+    {
+        unsafe
+        {
+            fixed (byte* p = pixels)
+            {
+                var image = new Image
+                {
+                    Data = p,
+                    Width = width,
+                    Height = height,
+                    Mipmaps = 1,
+                    Format = PixelFormat.UncompressedR8G8B8A8,
+                };
+                return Raylib.LoadTextureFromImage(image);
+            }
+        }
+    };
+
+    private static void Update(Texture2D gpu, Texture texture, RectInt block)
     {
         block = texture.Clip(block);
         if (block.Width <= 0 || block.Height <= 0) return;
-        // UpdateTextureRec reads exactly width × height pixels of the texture's format.
-        Span<byte> pixels = Scratch(block.Width * block.Height * 4);
-        texture.CopyRgba32TopDown(block, pixels);
-        var rect = new Rectangle(block.X, texture.Height - block.YMax, block.Width, block.Height);
-        Raylib.UpdateTextureRec(gpu, rect, (ReadOnlySpan<byte>)pixels);
+        texture.UploadBlock(block, (gpu, new Rectangle(block.X, texture.Height - block.YMax, block.Width, block.Height)), UpdateBlock);
     }
 
-    private Span<byte> Scratch(int length)
+    // UpdateTextureRec reads exactly width × height pixels of the texture's format.
+    private static readonly PixelUpload<(Texture2D Gpu, Rectangle Rect), bool> UpdateBlock = static (pixels, _, _, at) =>
     {
-        if (_scratch.Length < length) _scratch = new byte[System.Math.Max(length, _scratch.Length * 2)];
-        return _scratch.AsSpan(0, length);
-    }
+        Raylib.UpdateTextureRec(at.Gpu, at.Rect, pixels);
+        return true;
+    };
 
     public void Dispose()
     {

@@ -14,31 +14,36 @@ public static class WindowRunner
     public static int Run(LaunchOptions options)
     {
         using var logFile = new LogFile(LogFile.DefaultPath());
-        void Log(string line)
-        {
-            Console.Error.WriteLine(line);
-            logFile.Write(line);
-        }
+        Action<LogLevel, string> log = ConsoleLog.Sink(logFile, options.Verbose);
 
-        if (DisplayCheck.Problem() is { } problem)
+        WindowHandle? window;
+        Task<Started>? early;
+        using (DisplayCheck.Hold(out string? problem))
         {
-            Console.Error.WriteLine($"kumelo: cannot open a window: {problem}; --headless runs without one");
-            return 1;
+            if (problem is not null)
+            {
+                Console.Error.WriteLine($"kumelo: cannot open a window: {problem}; --headless runs without one");
+                return 1;
+            }
+            // The host, the sound device and the first scene need no window: they are made, and the first frame's
+            // pictures decoded, while the window opens. Full screen learns its size from the window, so it waits.
+            early = options.Fullscreen ? null : Task.Run(() => Start(options, log, options.Window.Width, options.Window.Height));
+            window = OpenWindow(options);
         }
-        using var window = OpenWindow(options);
+        using WindowHandle? opened = window;
         if (window is null)
         {
+            if (early is not null) Dispose(early.GetAwaiter().GetResult());
             Console.Error.WriteLine("kumelo: cannot open a window; --headless runs without one");
             return 1;
         }
 
-        using GameHost host = GameSetup.CreateHost(options.Game, Log);
-        IAudioBackend audio = RaylibAudio.Open(host.Log.Info);
-        host.Audio.Backend = audio;
-        // The new backend learns the listener's state, which may have been set before it existed.
-        host.Audio.ListenerPaused = host.Audio.ListenerPaused;
-        var input = new WindowInput();
-        host.Input.Source = input;
+        ViewRect view = ViewRect.Letterbox(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), null);
+        Started started = early?.GetAwaiter().GetResult() ?? Start(options, log, view.Width, view.Height);
+        using GameHost host = started.Host;
+        host.MakeCurrent();
+        IAudioBackend audio = started.Audio;
+        var input = started.Input;
         using var renderer = new RaylibRenderer(host.Log.Info);
         try
         {
@@ -51,11 +56,40 @@ public static class WindowRunner
         }
     }
 
+    private sealed record Started(GameHost Host, IAudioBackend Audio, WindowInput Input);
+
+    /// The host with its sound and input, on the first scene, for a view of <paramref name="width"/> × <paramref name="height"/>.
+    private static Started Start(LaunchOptions options, Action<LogLevel, string> log, int width, int height)
+    {
+        GameHost host = GameSetup.CreateHost(options.Game, log);
+        IAudioBackend audio = RaylibAudio.Open(host.Log.Warn);
+        host.Audio.Backend = audio;
+        // The new backend learns the listener's state, which may have been set before it existed.
+        host.Audio.ListenerPaused = host.Audio.ListenerPaused;
+        var input = new WindowInput();
+        host.Input.Source = input;
+        host.Input.SetScreen(width, height);
+        GameSetup.LoadFirstScene(host, options.Game.Scene);
+        RenderFrame frame = host.Render.BuildFrame();
+        var pictures = new HashSet<Texture>();
+        foreach (ref readonly DrawItem item in frame.World.Items) pictures.Add(item.Texture);
+        foreach (ref readonly UiItem item in frame.Ui.Items)
+            if (item.Sprite is { } sprite) pictures.Add(sprite.Texture);
+        Parallel.ForEach(pictures, static t => t.PrepareUpload());
+        return new Started(host, audio, input);
+    }
+
+    private static void Dispose(Started started)
+    {
+        (started.Audio as IDisposable)?.Dispose();
+        started.Host.Dispose();
+    }
+
     private static int Loop(LaunchOptions options, GameHost host, WindowInput input, RaylibRenderer renderer, RaylibAudio? audio)
     {
         input.View = ViewRect.Letterbox(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), null);
-        host.Input.SetScreen(input.View.Width, input.View.Height);
-        GameSetup.LoadFirstScene(host, options.Game.Scene);
+        // A window manager may have given another size than the one asked for.
+        if (host.Input.Screen.Width != input.View.Width || host.Input.Screen.Height != input.View.Height) host.Input.SetScreen(input.View.Width, input.View.Height);
         RenderFrame frame = host.Render.BuildFrame();
         bool focused = true;
         int? frames = options.Screenshot is not null ? System.Math.Max(1, options.Frames ?? 1) : options.Frames;
@@ -84,7 +118,7 @@ public static class WindowRunner
             drawn++;
             if (options.Screenshot is { } path && drawn == frames && !RaylibRenderer.SaveScreenshot(path))
             {
-                host.Log.Info($"Window: could not save the screenshot {path}");
+                host.Log.Warn($"Window: could not save the screenshot {path}");
                 screenshotFailed = true;
             }
             Raylib.EndDrawing();
@@ -111,6 +145,7 @@ public static class WindowRunner
         // Without vsync (a virtual display, a driver that ignores it) the cap keeps the loop from spinning.
         Raylib.SetTargetFPS(options.Fast ? 0 : refresh > 0 ? refresh : 60);
         if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
+        ClickWatch.Install();
         return new WindowHandle();
     }
 
@@ -122,6 +157,10 @@ public static class WindowRunner
 
     private sealed class WindowHandle : IDisposable
     {
-        public void Dispose() => Raylib.CloseWindow();
+        public void Dispose()
+        {
+            ClickWatch.Uninstall();
+            Raylib.CloseWindow();
+        }
     }
 }

@@ -24,7 +24,7 @@ public sealed class ContentLibrary
         return new Sprite(t, new RectF(0, 0, t.Width, t.Height), pivot ?? new System.Numerics.Vector2(0.5f, 0.5f), Engine.Sprite.DefaultPixelsPerUnit, path);
     }
 
-    /// A picture, decoded on the CPU so that it can be read and written.
+    /// A picture that can be read and written on the CPU; its pixels are decoded when first needed.
     public Texture Texture(string path)
     {
         if (_textures.TryGetValue(path, out Texture? cached)) return cached;
@@ -40,22 +40,65 @@ public sealed class ContentLibrary
             _log.Info($"Content: no picture \"{path}\"");
             texture = Placeholder(path);
         }
+        else if (PngSize(file) is (int width, int height))
+        {
+            // Only the size is needed to build a scene; the pixels are decoded when the picture is first drawn or read.
+            texture = Engine.Texture.Deferred(width, height, path, () => DecodeOrPlaceholder(file, path, width, height));
+        }
         else
         {
-            try
-            {
-                using FileStream s = File.OpenRead(file);
-                ImageResult img = ImageResult.FromStream(s, ColorComponents.RedGreenBlueAlpha);
-                texture = Engine.Texture.FromRgba32TopDown(img.Width, img.Height, img.Data, path);
-            }
-            catch (Exception e) when (e is IOException or InvalidOperationException or ArgumentException or UnauthorizedAccessException)
-            {
-                _log.Info($"Content: picture \"{path}\" unreadable: {e.Message}");
-                texture = Placeholder(path);
-            }
+            texture = Decode(file, path, out ImageResult? img) && img is not null
+                ? Engine.Texture.FromRgba32TopDown(img.Width, img.Height, img.Data, path)
+                : Placeholder(path);
         }
         _textures[path] = texture;
         return texture;
+    }
+
+    private bool Decode(string file, string path, out ImageResult? img)
+    {
+        try
+        {
+            using FileStream s = File.OpenRead(file);
+            img = ImageResult.FromStream(s, ColorComponents.RedGreenBlueAlpha);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or InvalidOperationException or ArgumentException or UnauthorizedAccessException)
+        {
+            // A backend may decode several pictures at once (Texture.PrepareUpload); their lines go out one at a time.
+            lock (_log) _log.Info($"Content: picture \"{path}\" unreadable: {e.Message}");
+            img = null;
+            return false;
+        }
+    }
+
+    /// The decoder's own buffer (top row first), or the placeholder's colour at the size the header promised.
+    private byte[] DecodeOrPlaceholder(string file, string path, int width, int height)
+    {
+        if (Decode(file, path, out ImageResult? img) && img is not null && img.Width == width && img.Height == height) return img.Data;
+        if (img is not null) lock (_log) _log.Info($"Content: picture \"{path}\" unreadable: its size changed on disk");
+        byte[] pink = new byte[width * height * 4];
+        for (int i = 0; i < pink.Length; i += 4) { pink[i] = 255; pink[i + 1] = 102; pink[i + 2] = 204; pink[i + 3] = 255; }
+        return pink;
+    }
+
+    /// Width and height from a PNG file's header, or null when the file does not start like a PNG.
+    private static (int, int)? PngSize(string file)
+    {
+        Span<byte> head = stackalloc byte[24];
+        try
+        {
+            using FileStream s = File.OpenRead(file);
+            if (s.ReadAtLeast(head, head.Length, throwOnEndOfStream: false) < head.Length) return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+        if (!head[..8].SequenceEqual((ReadOnlySpan<byte>)[137, 80, 78, 71, 13, 10, 26, 10]) || !head.Slice(12, 4).SequenceEqual("IHDR"u8)) return null;
+        int width = BinaryPrimitives.ReadInt32BigEndian(head.Slice(16, 4)), height = BinaryPrimitives.ReadInt32BigEndian(head.Slice(20, 4));
+        // A size the decoder would refuse goes the eager way, which logs why.
+        return width is > 0 and <= 16384 && height is > 0 and <= 16384 ? (width, height) : null;
     }
 
     /// Pictures count as wanted again only when the next scene asks for them; the rest can go once it is built.

@@ -6,6 +6,6 @@ namespace Kumelo.Engine;
 public sealed class SceneNameAttribute : Attribute;
 
 /// Marks a reference that its component cannot work without: a scene test checks that no scene leaves it empty
-/// (for an array: empty, or holding an empty slot).
+/// on an enabled component (for an array: empty, or holding an empty slot).
 [AttributeUsage(AttributeTargets.Field)]
 public sealed class RequiredAttribute : Attribute;

@@ -9,15 +9,28 @@ public enum TextureFormat
     RgbaFloat,
 }
 
+/// Hands pixels to a backend's copy of a texture: RGBA8, <paramref name="width"/> × <paramref name="height"/>, top row
+/// first. The span is valid during the call only.
+public delegate TResult PixelUpload<in TState, out TResult>(ReadOnlySpan<byte> rgbaTopDown, int width, int height, TState state);
+
 /// A picture whose pixels live on the CPU, with per-pixel and block reads and writes. <see cref="Apply"/>
 /// records the block changed since the last apply, so that the backend uploads only that block.
 /// Pixel (x, y) counts x from the left edge and y from the bottom edge.
+/// A picture made from a file decodes when its pixels are first needed; once uploaded, its CPU pixels are let go
+/// unless something has read or written them (they are decoded again if asked for later).
 public sealed class Texture
 {
+    // Blocks up to this size go up through a pooled buffer; a larger one (a whole surface) gets its own, let go at once.
+    private const int PooledUploadBytes = 256 * 1024;
+
     private byte[]? _bytes;
     private float[]? _floats;
     private RectInt _changed;
     private RectInt _pendingUpload;
+    // Decodes the picture again, top row first; null for textures made in memory, whose pixels are always kept.
+    private readonly Func<byte[]>? _decodeTopDown;
+    private byte[]? _preparedTopDown;
+    private bool _pixelsWanted;
 
     public Texture(int width, int height, TextureFormat format = TextureFormat.Rgba32, string name = "")
     {
@@ -31,6 +44,24 @@ public sealed class Texture
         _pendingUpload = new RectInt(0, 0, width, height);
     }
 
+    private Texture(int width, int height, string name, Func<byte[]> decodeTopDown)
+    {
+        Width = width;
+        Height = height;
+        Format = TextureFormat.Rgba32;
+        Name = name;
+        _decodeTopDown = decodeTopDown;
+        _pendingUpload = new RectInt(0, 0, width, height);
+    }
+
+    /// A picture of a known size whose pixels <paramref name="decodeTopDown"/> makes (width × height × 4 bytes, top
+    /// row first, the array adopted) when they are first needed.
+    internal static Texture Deferred(int width, int height, string name, Func<byte[]> decodeTopDown)
+    {
+        if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), $"Texture size {width}×{height}");
+        return new Texture(width, height, name, decodeTopDown);
+    }
+
     /// Wraps RGBA8 pixels given top row first (the order image files use).
     public static Texture FromRgba32TopDown(int width, int height, ReadOnlySpan<byte> rgba, string name = "")
     {
@@ -40,6 +71,9 @@ public sealed class Texture
             rgba.Slice((height - 1 - y) * row, row).CopyTo(t._bytes.AsSpan(y * row, row));
         return t;
     }
+
+    /// Whether the CPU holds the pixels now (a picture not yet decoded, or let go after its upload, does not).
+    public bool HasCpuPixels => _bytes is not null || _floats is not null || _preparedTopDown is not null;
 
     public int Width { get; }
     public int Height { get; }
@@ -54,6 +88,7 @@ public sealed class Texture
 
     public Color GetPixel(int x, int y)
     {
+        Want();
         int i = Index(x, y);
         if (_bytes is { } b) return new Color(b[i] / 255f, b[i + 1] / 255f, b[i + 2] / 255f, b[i + 3] / 255f);
         float[] f = _floats!;
@@ -62,6 +97,7 @@ public sealed class Texture
 
     public void SetPixel(int x, int y, Color c)
     {
+        Want();
         int i = Index(x, y);
         Write(i, c);
         _changed = RectInt.Union(_changed, new RectInt(x, y, 1, 1));
@@ -71,6 +107,7 @@ public sealed class Texture
     public void GetPixels(RectInt block, Span<Color> into)
     {
         CheckBlock(block, into.Length);
+        Want();
         int k = 0;
         for (int y = block.Y; y < block.YMax; y++)
             for (int x = block.X; x < block.XMax; x++)
@@ -81,6 +118,7 @@ public sealed class Texture
     public void SetPixels(RectInt block, ReadOnlySpan<Color> from)
     {
         CheckBlock(block, from.Length);
+        Want();
         int k = 0;
         for (int y = block.Y; y < block.YMax; y++)
             for (int x = block.X; x < block.XMax; x++)
@@ -91,15 +129,30 @@ public sealed class Texture
     /// Fills the whole texture with one colour.
     public void Fill(Color c)
     {
+        Want();
         for (int i = 0; i < Width * Height * 4; i += 4) Write(i, c);
         _changed = new RectInt(0, 0, Width, Height);
     }
 
     /// The raw RGBA8 pixels, bottom row first (null for float textures). Call <see cref="MarkChanged"/> after writing.
-    public Span<byte> Rgba32Pixels => _bytes;
+    public Span<byte> Rgba32Pixels
+    {
+        get
+        {
+            Want();
+            return _bytes;
+        }
+    }
 
     /// The raw float pixels, four per pixel, bottom row first (null for byte textures). Call <see cref="MarkChanged"/> after writing.
-    public Span<float> FloatPixels => _floats;
+    public Span<float> FloatPixels
+    {
+        get
+        {
+            Want();
+            return _floats;
+        }
+    }
 
     /// Records a block written through the raw pixel spans.
     public void MarkChanged(RectInt block) => _changed = RectInt.Union(_changed, Clip(block));
@@ -128,6 +181,62 @@ public sealed class Texture
     public void CopyRgba32TopDown(RectInt block, Span<byte> into)
     {
         CheckBlock(block, into.Length / 4);
+        Want();
+        CopyTopDown(block, into);
+    }
+
+    /// Decodes a picture from a file now, so that its first upload is only the copy to the backend. It touches nothing
+    /// else of the run, so a backend may call it on other threads (several pictures at once) while the window opens,
+    /// before the frame loop starts.
+    public void PrepareUpload()
+    {
+        if (_decodeTopDown is not null && _bytes is null && _preparedTopDown is null) _preparedTopDown = _decodeTopDown();
+    }
+
+    /// Hands the whole picture to <paramref name="upload"/> and takes what was waiting for upload, since it is
+    /// covered. A picture nothing has read or written goes up from its decoder's buffer and keeps no CPU pixels.
+    public TResult UploadWhole<TState, TResult>(TState state, PixelUpload<TState, TResult> upload)
+    {
+        _pendingUpload = default;
+        if (_decodeTopDown is not null && !_pixelsWanted)
+        {
+            byte[] decoded = _preparedTopDown ?? (_bytes is null ? _decodeTopDown() : FlippedInPlace(_bytes));
+            _bytes = null;
+            _preparedTopDown = null;
+            return upload(decoded, Width, Height, state);
+        }
+        if (_bytes is { } b)
+        {
+            // Turned over for the call and back after it: no second copy of the picture.
+            FlippedInPlace(b);
+            try { return upload(b, Width, Height, state); }
+            finally { FlippedInPlace(b); }
+        }
+        return UploadBlock(new RectInt(0, 0, Width, Height), state, upload);
+    }
+
+    /// Hands <paramref name="block"/> (clipped to the texture) to <paramref name="upload"/>, top row first, from a
+    /// buffer that lives for the call only.
+    public TResult UploadBlock<TState, TResult>(RectInt block, TState state, PixelUpload<TState, TResult> upload)
+    {
+        block = Clip(block);
+        EnsurePixels();
+        int length = block.Width * block.Height * 4;
+        byte[] buffer = length <= PooledUploadBytes ? System.Buffers.ArrayPool<byte>.Shared.Rent(length) : GC.AllocateUninitializedArray<byte>(length);
+        try
+        {
+            Span<byte> pixels = buffer.AsSpan(0, length);
+            CopyTopDown(block, pixels);
+            return upload(pixels, block.Width, block.Height, state);
+        }
+        finally
+        {
+            if (length <= PooledUploadBytes) System.Buffers.ArrayPool<byte>.Shared.Return(buffer);
+        }
+    }
+
+    private void CopyTopDown(RectInt block, Span<byte> into)
+    {
         int k = 0;
         for (int y = block.YMax - 1; y >= block.Y; y--)
         {
@@ -151,6 +260,34 @@ public sealed class Texture
         int x0 = System.Math.Max(0, r.X), y0 = System.Math.Max(0, r.Y);
         int x1 = System.Math.Min(Width, r.XMax), y1 = System.Math.Min(Height, r.YMax);
         return x1 <= x0 || y1 <= y0 ? default : new RectInt(x0, y0, x1 - x0, y1 - y0);
+    }
+
+    /// Pixels are about to be read or written by the game: decode them if needed and keep them from now on.
+    private void Want()
+    {
+        EnsurePixels();
+        _pixelsWanted = true;
+    }
+
+    private void EnsurePixels()
+    {
+        if (_bytes is not null || _floats is not null || _decodeTopDown is null) return;
+        _bytes = FlippedInPlace(_preparedTopDown ?? _decodeTopDown());
+        _preparedTopDown = null;
+    }
+
+    private byte[] FlippedInPlace(byte[] pixels)
+    {
+        int row = Width * 4;
+        Span<byte> spare = row <= 16 * 1024 ? stackalloc byte[row] : new byte[row];
+        for (int top = 0, bottom = Height - 1; top < bottom; top++, bottom--)
+        {
+            Span<byte> a = pixels.AsSpan(top * row, row), b = pixels.AsSpan(bottom * row, row);
+            a.CopyTo(spare);
+            b.CopyTo(a);
+            spare.CopyTo(b);
+        }
+        return pixels;
     }
 
     private void Write(int i, Color c)

@@ -78,8 +78,10 @@ public sealed class Canvas : Component, IEngineComponent
         if (!obj.ActiveInScene) return;
         foreach (Component c in obj.ComponentList)
             if (c is UIElement { Enabled: true, Destroyed: false } e) e.CollectUi(queue, this, screen);
-        foreach (Transform child in obj.Transform.Children)
-            Collect(child.SceneObject, queue, screen);
+        // By index: a foreach over the read-only list would box its enumerator every frame.
+        IReadOnlyList<Transform> children = obj.Transform.Children;
+        for (int i = 0; i < children.Count; i++)
+            Collect(children[i].SceneObject, queue, screen);
     }
 
     /// Elements under a screen point, front-most first.

@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Kumelo.Engine;
 
 namespace Kumelo.Game.Cleaning;
@@ -258,11 +259,38 @@ public abstract class CanEraseable : Component
         {
             float py = y + 0.5f;
             int row = y * width;
-            for (int x = block.X; x < block.XMax; x++)
+            // Pixels a clear pixel or more inside the reach are surely in, those as far outside surely out; only the
+            // few between take the exact test, so every pixel ends exactly as the per-pixel rule leaves it.
+            int x0 = block.X, x1 = block.XMax - 1, in0 = int.MaxValue, in1 = int.MinValue;
+            if (R >= 1)
             {
-                var p = new Vector2(x + 0.5f, py);
-                Vector2 q = NearestOnSegment(a, dir, dirDot, len, p);
-                if ((p - q).LengthSquared() > reach) continue;
+                if (!CapsuleRow(a, b, dir, len, R + 2f, py, out double outerFrom, out double outerTo)) continue;
+                x0 = System.Math.Max(x0, (int)System.Math.Ceiling(outerFrom - 0.5));
+                x1 = System.Math.Min(x1, (int)System.Math.Floor(outerTo - 0.5));
+            }
+            if (R >= 1 && CapsuleRow(a, b, dir, len, R, py, out double innerFrom, out double innerTo))
+            {
+                in0 = System.Math.Max(x0, (int)System.Math.Ceiling(innerFrom - 0.5));
+                in1 = System.Math.Min(x1, (int)System.Math.Floor(innerTo - 0.5));
+            }
+            if (cover is null && in0 <= in1)
+            {
+                // Clear mode: the sure span is one fill of the clear colour.
+                MemoryMarshal.Cast<float, Vector4>(dst).Slice(row + in0, in1 - in0 + 1).Fill(new Vector4(clear.R, clear.G, clear.B, clear.A));
+            }
+            for (int x = x0; x <= x1; x++)
+            {
+                if (cover is null && x == in0 && in0 <= in1)
+                {
+                    x = in1;
+                    continue;
+                }
+                if (x < in0 || x > in1)
+                {
+                    var p = new Vector2(x + 0.5f, py);
+                    Vector2 q = NearestOnSegment(a, dir, dirDot, len, p);
+                    if ((p - q).LengthSquared() > reach) continue;
+                }
                 int i = (row + x) * 4;
                 if (cover is not null)
                 {
@@ -283,6 +311,45 @@ public abstract class CanEraseable : Component
                     dst[i] = clear.R; dst[i + 1] = clear.G; dst[i + 2] = clear.B; dst[i + 3] = clear.A;
                 }
             }
+        }
+    }
+
+    /// Where the row at height <paramref name="py"/> crosses the capsule of radius <paramref name="radius"/> around the
+    /// segment from <paramref name="a"/> to <paramref name="b"/> (unit direction <paramref name="dir"/>, length
+    /// <paramref name="len"/>): the two end discs and the band between them, one interval since the capsule is convex.
+    private static bool CapsuleRow(Vector2 a, Vector2 b, Vector2 dir, float len, double radius, double py, out double from, out double to)
+    {
+        from = double.PositiveInfinity;
+        to = double.NegativeInfinity;
+        double r2 = radius * radius;
+        Disc(a, py, r2, ref from, ref to);
+        Disc(b, py, r2, ref from, ref to);
+        if (len > 0f)
+        {
+            // Across the segment: |(x − ax)·dy − (py − ay)·dx| ≤ radius; along it: 0 ≤ (x − ax)·dx + (py − ay)·dy ≤ len.
+            double dx = dir.X, dy = dir.Y, ry = py - a.Y;
+            double lo = double.NegativeInfinity, hi = double.PositiveInfinity;
+            if (dy != 0.0) Narrow(a.X + (ry * dx - radius) / dy, a.X + (ry * dx + radius) / dy, ref lo, ref hi);
+            else if (System.Math.Abs(ry * dx) > radius) lo = double.PositiveInfinity;
+            if (dx != 0.0) Narrow(a.X - ry * dy / dx, a.X + (len - ry * dy) / dx, ref lo, ref hi);
+            else if (ry * dy < 0.0 || ry * dy > len) lo = double.PositiveInfinity;
+            if (lo <= hi) { from = System.Math.Min(from, lo); to = System.Math.Max(to, hi); }
+        }
+        return from <= to;
+
+        static void Disc(Vector2 c, double py, double r2, ref double from, ref double to)
+        {
+            double dy = py - c.Y, h2 = r2 - dy * dy;
+            if (h2 < 0.0) return;
+            double h = System.Math.Sqrt(h2);
+            from = System.Math.Min(from, c.X - h);
+            to = System.Math.Max(to, c.X + h);
+        }
+
+        static void Narrow(double p, double q, ref double lo, ref double hi)
+        {
+            lo = System.Math.Max(lo, System.Math.Min(p, q));
+            hi = System.Math.Min(hi, System.Math.Max(p, q));
         }
     }
 

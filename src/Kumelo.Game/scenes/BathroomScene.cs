@@ -19,6 +19,7 @@ public sealed class BathroomScene : SceneDefinition
     public override void Build(SceneBuilder scene)
     {
         scene.MainCamera();
+        QuitDialogKit.Add(scene, enableBanner: true);
         scene.Background("backgrounds/bg_bathroom");
         Decoration(scene);
         ActivityKit.BackButton(scene);
@@ -42,6 +43,8 @@ public sealed class BathroomScene : SceneDefinition
         ActivityKit.EndWhenAllGone(scene, "CleanWatcher", patches, levelToUnlock: 3, WinEffects.StarBurst(scene),
             "line_so_clean", alsoHide: sponge);
         ReactionKit.BathroomPlay(scene, kumi);
+        HintKit.Bathroom(scene, sponge, patches);
+        ToothbrushKit.Build(scene, kumi);
     }
 
     private static void Decoration(SceneBuilder scene)

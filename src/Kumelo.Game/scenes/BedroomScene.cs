@@ -18,6 +18,7 @@ public sealed class BedroomScene : SceneDefinition
     public override void Build(SceneBuilder scene)
     {
         scene.MainCamera();
+        QuitDialogKit.Add(scene, enableBanner: true);
         scene.Background("backgrounds/bg_bedroom");
         ActivityKit.BackButton(scene);
 
@@ -39,6 +40,7 @@ public sealed class BedroomScene : SceneDefinition
         SceneObject arrival = ActivityKit.EndArrival(scene, next, delay: 2f);
         ToyShelfKit.BedroomPlay(scene, next);
         Clock(scene, sleeping, awake, arrival);
+        HintKit.Bedroom(scene);
     }
 
     // Pulses as the hint until it is tapped, then rings once; its collider goes so that a second tap does nothing.

@@ -23,6 +23,7 @@ public sealed class BreakfastScene : SceneDefinition
     public override void Build(SceneBuilder scene)
     {
         scene.MainCamera();
+        QuitDialogKit.Add(scene, enableBanner: true);
         scene.Background("backgrounds/bg_kitchen");
         ActivityKit.BackButton(scene);
 
@@ -42,6 +43,7 @@ public sealed class BreakfastScene : SceneDefinition
         ReactionKit.BreakfastPlay(scene, mouth.SceneObject.Transform.Parent!.SceneObject, foods);
         ActivityKit.EndWhenAllGone(scene, "AllEaten", foods, levelToUnlock: 2, WinEffects.Confetti(scene), "good_1",
             arrivalDelay: 1f);
+        HintKit.Feeding(scene, foods);
     }
 
     /// Kumi with the open mouth as the target; he says he is hungry once the scene has settled.

@@ -32,6 +32,7 @@ public sealed class DressUpScene : SceneDefinition
     public override void Build(SceneBuilder scene)
     {
         scene.MainCamera();
+        QuitDialogKit.Add(scene, enableBanner: true);
         scene.Background("backgrounds/bg_dressing");
         ActivityKit.BackButton(scene);
 
@@ -46,8 +47,9 @@ public sealed class DressUpScene : SceneDefinition
         SceneObject shoesOn = dressing.Kind(Shoes, ["garments/shoes_1", "garments/shoes_2"], 4.6f, 6.9f, LowerRow);
 
         // Each kind's first garment to arrive removes its marker. A hat is for fun and is not waited for.
-        ActivityKit.EndWhenAllGone(scene, "DressedWatcher", [topOn, bottomOn, shoesOn], levelToUnlock: 4,
+        ActivityKit.EndWhenAllGone(scene, "DressedWatcher", [topOn, bottomOn, shoesOn], levelToUnlock: 5,
             WinEffects.Confetti(scene), "line_love_it", ruleDelay: 0.5f);
+        HintKit.Drags(scene, HintKit.ItemsDroppedOn(scene, body));
     }
 
     /// Builds the garments of each kind around one Kumi.

@@ -12,6 +12,7 @@ public sealed class HomeScene : SceneDefinition
     public override void Build(SceneBuilder scene)
     {
         scene.MainCamera();
+        QuitDialogKit.Add(scene);
         scene.Background("backgrounds/bg_home");
         scene.SpriteObject("Title", "ui/title_logo", 0f, 2.6f, layer: Layers.Ui);
 

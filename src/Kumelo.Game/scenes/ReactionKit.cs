@@ -161,7 +161,7 @@ public static class ReactionKit
 
     private static void Towel(SceneBuilder scene)
     {
-        SceneObject towel = scene.SpriteObject("Towel", "bath/towel", -5.8f, -2.1f, layer: Layers.Drag, order: 1);
+        SceneObject towel = scene.SpriteObject("Towel", "bath/towel", -7.0f, 0.2f, layer: Layers.Drag, order: 1);
         towel.Tag = "WaterKill";
         towel.Transform.LocalScale = new Vector3(0.8f, 0.8f, 1f);
         towel.Add<BoxCollider2D>();
@@ -209,7 +209,7 @@ public static class ReactionKit
         boat.Add<AnimationWare>();
         toys.Add<RandomChildDrop>(r =>
         {
-            r.startPoint = new Vector3(0f, 7f, 0f);
+            r.startPoint = new Vector3(0f, 5.5f, 0f); // from the top of the view
             r.time = 1f;
             r.easetype = EaseType.OutBounce;
             r.DropSound = scene.Content.Clip("splash");

@@ -15,6 +15,7 @@ public sealed class StartScene : SceneDefinition
     public override void Build(SceneBuilder scene)
     {
         scene.MainCamera();
+        QuitDialogKit.Add(scene);
         scene.Background("backgrounds/bg_home");
         scene.SpriteObject("Title", "ui/title_logo", 0f, 1.5f, layer: Layers.Ui);
 

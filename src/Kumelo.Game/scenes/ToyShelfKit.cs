@@ -15,8 +15,6 @@ public static class ToyShelfKit
 {
     private const float StripY = -4.15f;
     private const float ToyGap = 2.3f;
-    // Carried copies wait below the screen until a toy is pulled out.
-    private static readonly Vector3 OffScreen = new(0f, -9f, 0f);
     // On a ledge on the wall, in the free middle of the room and inside a 4:3 screen too.
     private static readonly Vector2 BoxAt = new(-1.7f, 0.1f);
 
@@ -60,13 +58,12 @@ public static class ToyShelfKit
         {
             (string name, string sprite) = Toys[i];
             float x = (i - (Toys.Length - 1) / 2f) * ToyGap;
-            SceneObject carried = scene.SpriteObject(name + "Carried", sprite, OffScreen.X, OffScreen.Y, layer: Layers.Drag);
-            carried.Transform.LocalScale = new Vector3(0.8f, 0.8f, 1f);
-            carried.Add<BoxCollider2D>(c => c.Size = new Vector2(1.6f, 1.6f));
-            carried.Get<Collider2D>()!.Enabled = false;
-
             SceneObject button = scene.SpriteObject(name + "OnShelf", sprite, x, 0.15f, strip.Transform, Layers.Character, 1);
             button.Add<BoxCollider2D>(c => c.Size = new Vector2(1.9f, 1.7f));
+            // The carried copy waits on its toy, the same picture in the same place, and comes back there.
+            SceneObject carried = scene.SpriteObject(name + "Carried", sprite, 0f, 0f, button.Transform, Layers.Drag);
+            carried.Add<BoxCollider2D>(c => c.Size = new Vector2(2f, 2f));
+            carried.Get<Collider2D>()!.Enabled = false;
             button.Add<DragOnMenu2>(d => { d.thing = carried; d.destroyWhenEndMove = true; d.speedMoveBack = 20f; });
             buttons[i] = button;
 
@@ -91,12 +88,14 @@ public static class ToyShelfKit
                 a.soundOnAction = pop;
             });
         }
-        strip.Add<BoxCollider2D>(c => c.Size = new Vector2(Toys.Length * ToyGap + 0.6f, 1.9f));
+        strip.Add<BoxCollider2D>(c => { c.Size = new Vector2(Toys.Length * ToyGap + 0.6f, 1.7f); c.Offset = new Vector2(0f, 0.1f); });
+        // A springy strip: it follows the finger sideways and always comes home, so each carried copy, which
+        // goes back to where it started, lands on its toy again.
         strip.Add<SwipeMenu>(m =>
         {
             m.Ngang = true;
-            m.L = -1.2f;
-            m.R = 1.2f;
+            m.L = 0f;
+            m.R = 0f;
             m.easetype = EaseType.OutBack;
             m.onButtonCickSound = scene.Content.Clip("click");
         });
