@@ -307,3 +307,9 @@ def _(s):
     for x in (40, 330):
         s.flat(rrect(x, 40, 270, 220, 30), light(WOOD, 0.18), sw=4)
         s.blob(circle(x + 135, 150, 16), (x + 119, 134, 32, 32), SUN, k=0.15, sw=4)
+
+
+@sprite("ui", "page_dot", 40, 40)
+def _(s):
+    # White, so that the menu's tint alone tells the current page (white) from the others (grey).
+    s.blob(circle(20, 20, 15), (5, 5, 30, 30), WHITE, shade=light(PURPLE, 0.7), k=0.12, sw=4)

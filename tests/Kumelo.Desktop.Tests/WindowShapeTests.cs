@@ -36,6 +36,8 @@ public sealed class WindowShapeTests
         {
             if (obj.Get<Collider2D>() is not { } collider) continue;
             if (cameraTravels && !obj.ActiveInScene) continue;
+            // The pages of a swipe menu come into view by swiping.
+            if (UnderSwipeMenu(obj.Transform)) continue;
             Bounds b = collider.Bounds;
             Vector3 min = camera.WorldToScreen(b.Center - b.Size * 0.5f), max = camera.WorldToScreen(b.Center + b.Size * 0.5f);
             // A dialog's backdrop covers the whole view on purpose: it catches presses, it is not a target.
@@ -46,5 +48,12 @@ public sealed class WindowShapeTests
         }
 
         Assert.True(outside.Count == 0, $"outside the {view.Width} × {view.Height} view: {string.Join(", ", outside)}");
+    }
+
+    private static bool UnderSwipeMenu(Transform t)
+    {
+        for (Transform? p = t.Parent; p is not null; p = p.Parent)
+            if (p.SceneObject.Get<Kumelo.Game.Menus.SwipeGroupMenu>() is not null) return true;
+        return false;
     }
 }

@@ -51,24 +51,36 @@ public class ActivityHintTests
     {
         using GameRig rig = SceneRig.Open("Breakfast");
         Vector3 mouth = rig.Named("Mouth").Get<Collider2D>()!.Bounds.Center;
-        SceneObject toast = rig.Named("Toast");
-        Vector2 toastAt = new(toast.Transform.Position.X, toast.Transform.Position.Y);
+        // The wish bubble asks for one food at a time: only that one can be picked up.
+        SceneObject Asked()
+        {
+            for (int i = 0; i < 900; i++)
+            {
+                string[] foods = ["Toast", "Egg", "Banana", "Milk"];
+                if (rig.Host.Objects.FirstOrDefault(f => foods.Contains(f.Name) && f.IsAlive && f.ActiveInScene
+                        && f.Get<Drag>() is not null && f.Get<Collider2D>() is { Enabled: true }) is { } food)
+                    return food;
+                rig.StepFrames(1);
+            }
+            throw new InvalidOperationException("the bubble asked for nothing");
+        }
+        SceneObject first = Asked();
 
-        rig.DragAndDrop(toastAt, new Vector2(mouth.X, mouth.Y));
+        rig.DragAndDrop(first.Transform.Position.XY(), new Vector2(mouth.X, mouth.Y));
         rig.StepSeconds(3f);
-        Assert.False(toast.IsAlive && toast.Get<Drag>() is not null);
+        Assert.False(first.IsAlive && first.Get<Drag>() is not null);
 
+        Vector3 next = Asked().Get<Collider2D>()!.Bounds.Center;
         rig.StepSeconds(6f);
-        Vector3 egg = rig.Named("Egg").Get<Collider2D>()!.Bounds.Center;
-        float nearestToEgg = float.MaxValue, nearestToMouth = float.MaxValue;
+        float nearestToNext = float.MaxValue, nearestToMouth = float.MaxValue;
         for (int i = 0; i < 120; i++)
         {
             rig.StepFrames(1);
             Vector3 at = Hand(rig).Transform.Position;
-            nearestToEgg = MathF.Min(nearestToEgg, Vector2.Distance(new(at.X, at.Y), new(egg.X, egg.Y)));
+            nearestToNext = MathF.Min(nearestToNext, Vector2.Distance(new(at.X, at.Y), new(next.X, next.Y)));
             nearestToMouth = MathF.Min(nearestToMouth, Vector2.Distance(new(at.X, at.Y), new(mouth.X, mouth.Y)));
         }
-        Assert.True(nearestToEgg < 0.3f, $"the hand starts at the egg ({nearestToEgg})");
+        Assert.True(nearestToNext < 0.3f, $"the hand starts at the food asked for next ({nearestToNext})");
         Assert.True(nearestToMouth < 0.3f, $"and reaches the mouth ({nearestToMouth})");
     }
 

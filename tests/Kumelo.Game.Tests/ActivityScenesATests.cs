@@ -88,6 +88,8 @@ public sealed class ActivityScenesATests : IDisposable
         Start("Breakfast", level: 1);
         Vector2 mouth = Named("Mouth").Get<Collider2D>()!.Bounds.Center.XY();
         SceneObject next = Named("Next");
+        // The bubble asks for them in this order, the first once the scene has settled.
+        _rig.StepSeconds(3f);
 
         foreach (string food in new[] { "Toast", "Egg", "Banana", "Milk" })
         {
@@ -114,6 +116,7 @@ public sealed class ActivityScenesATests : IDisposable
         Start("Breakfast");
         SceneObject toast = Named("Toast");
         Vector3 home = toast.Transform.Position;
+        _rig.StepSeconds(3f);
 
         _rig.DragAndDrop(home.XY(), new Vector2(6f, 3f));
         _rig.StepSeconds(2f);
@@ -177,6 +180,8 @@ public sealed class ActivityScenesATests : IDisposable
     public void Touch_targets_are_large_and_on_screen(string scene, string name)
     {
         Start(scene, level: 3);
+        // Buttons pop in as a scene starts; the layout is what stands once they have.
+        _rig.StepSeconds(1.5f);
         Bounds b = Named(name).Get<Collider2D>()!.Bounds;
         float camX = _rig.Camera.Transform.Position.X;
 

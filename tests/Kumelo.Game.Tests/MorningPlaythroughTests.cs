@@ -46,6 +46,9 @@ public sealed class MorningPlaythroughTests
         rig.Load("Start");
 
         play.WaitFor("Home", 15f);
+        // A fresh install: a grown-up agrees to the privacy notice first.
+        play.TapWhenShown("Agree");
+        rig.Gate.Answer(true);
         play.TapWhenShown("Play");
         play.WaitFor("Choose", 20f);
         if (online) play.WaitForTheNetwork(() => SceneObject.Find("LoadAdsApp")!.Get<Policy.TestConnect>()!.Connected);
@@ -179,6 +182,15 @@ public sealed class MorningPlaythroughTests
                     rig.StepSeconds(1.5f);
                 }
                 else Rub(thing);
+            }
+            // A menu of pages (the garment shelf) shows one page at a time: swipe on to the next.
+            foreach (SceneObject menu in Shown.Where(o => o.Get<SwipeGroupMenu>() is not null))
+            {
+                Vector2 c = At(menu);
+                rig.Press(c + new Vector2(1.5f, 0f));
+                rig.DragTo(c + new Vector2(-1.5f, 0f), 10);
+                rig.Release();
+                rig.StepSeconds(0.8f);
             }
         }
 

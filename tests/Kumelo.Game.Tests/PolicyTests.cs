@@ -15,7 +15,7 @@ public class PrivacyFrameTests
         SceneObject manager = rig.Create("PrivacyManager");
         manager.Add<PrivacyManager>(m => { m.framePrivacy = frame.Transform; m.popPrivacy = popup.Transform; });
         rig.CreateBox("Agree", 0f, 0f, 1.5f, 1.5f, trigger: false)
-            .Add<GrownUpButton>(b => { b.target = manager; b.method = nameof(PrivacyManager.TriggerButtons); b.argument = 1; });
+            .Add<PolicyButton>(b => { b.target = manager; b.method = nameof(PrivacyManager.TriggerButtons); b.argument = 1; b.askGrownUp = true; });
         rig.StepFrames(1);
         return (frame, popup);
     }

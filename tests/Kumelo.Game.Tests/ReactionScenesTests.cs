@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kumelo.Engine;
+using Kumelo.Game.DragDrop;
 using Kumelo.Testing;
 
 namespace Kumelo.Game.Tests;
@@ -200,7 +201,10 @@ public sealed class ReactionScenesTests : IDisposable
     {
         Open("Breakfast");
         Animator mouth = Named("Mouth").Get<Animator>()!;
-        SceneObject egg = Named("Egg");
+        // Kumi wishes for one food at a time: take the one he asks for.
+        _rig.StepSeconds(4f);
+        SceneObject egg = new[] { "Toast", "Egg", "Banana", "Milk" }.Select(Named).First(f => f.Get<Drag>()!.Enabled);
+        Assert.Equal(0, mouth.GetInteger("stage"));
 
         _rig.Press(At(egg));
         _rig.DragTo(At(egg) + new Vector2(-0.5f, 0.5f), 5);

@@ -13,7 +13,8 @@ internal static class SceneRig
         {
             GameSetup.Configure(host, new GameOptions());
             // As after "Start": the kept object with the connectivity probe (offline, with no probe address),
-            // which an activity's end asks whether to show its closing menus.
+            // which an activity's end asks whether to show its closing menus. "Start" makes its own.
+            if (scene == "Start") return;
             SceneObject app = SceneObject.Create("LoadAdsApp");
             app.Add<TestConnect>();
             app.KeepAcrossScenes();

@@ -15,9 +15,11 @@ public sealed class RemoteControlPolicy : Component
     protected override void OnCreate()
     {
         if (SceneObject.Find("LoadAdsApp") is not { } app) return;
-        RemoteCtrl = app.Get<LoadRemotePolicy>();
-        TestConnect = app.Get<TestConnect>();
-        BtPrivacy!.SetActive(RemoteCtrl!.BtPrivacyShow == LoadRemotePolicy.ParentsControl.On);
+        // A kept object without the remote configuration counts as none: nothing to follow.
+        if (app.Get<LoadRemotePolicy>() is not { } remote || app.Get<TestConnect>() is not { } connect) return;
+        RemoteCtrl = remote;
+        TestConnect = connect;
+        BtPrivacy!.SetActive(RemoteCtrl.BtPrivacyShow == LoadRemotePolicy.ParentsControl.On);
         PopUpPolicy_destroy?.SetActive(RemoteCtrl.PolicyShow == LoadRemotePolicy.PolicyControl.On);
     }
 

@@ -40,8 +40,9 @@ public sealed class BathroomScene : SceneDefinition
         ];
 
         // Every patch removes itself once its rub is done.
-        ActivityKit.EndWhenAllGone(scene, "CleanWatcher", patches, levelToUnlock: 3, WinEffects.StarBurst(scene),
-            "line_so_clean", alsoHide: sponge);
+        SceneObject next = ActivityKit.EndWhenAllGone(scene, "CleanWatcher", patches, levelToUnlock: 3, WinEffects.StarBurst(scene),
+            "good_1", alsoHide: sponge);
+        SoundKit.ActivityLines(scene, kumi, next, "line_lets_wash", "line_so_clean");
         ReactionKit.BathroomPlay(scene, kumi);
         HintKit.Bathroom(scene, sponge, patches);
         ToothbrushKit.Build(scene, kumi);

@@ -60,6 +60,7 @@ public sealed class ChooseScene : SceneDefinition
             m.nextButton = toSchool;
             m.shoolSound = scene.Content.Clip("chime");
         });
+        EffectKit.Choose(scene, cam.Transform);
     }
 
     /// Kumi at home, idle at stage 0 and cheering to go at stage 1. Everything that dresses Kumi goes here.
@@ -68,6 +69,7 @@ public sealed class ChooseScene : SceneDefinition
         SceneObject kumi = KumiFigure.Build(scene, name, x, KumiHeadY);
         kumi.Transform.LocalScale = new Vector3(KumiScale, KumiScale, 1f);
         kumi.Add<Animator>(a => a.Controller = KumiMoods());
+        OutfitKit.Wear(scene, kumi);
         return kumi;
     }
 
@@ -93,7 +95,8 @@ public sealed class ChooseScene : SceneDefinition
     }
 
     // The activities take their praise and failure sounds from the hub's class-wide sets, so a game started on any
-    // scene after this one has them.
+    // scene after this one has them. Its music waits for the sound switch, which starts the first hub's: the hub kept
+    // since the first scene when there is one, so that one track plays on from the home screen.
     private static void Hub(SceneBuilder scene)
     {
         SceneObject hub = scene.Create("GameManager");
@@ -102,7 +105,6 @@ public sealed class ChooseScene : SceneDefinition
             a.Clip = scene.Content.Clip("music_activity");
             a.Loop = true;
             a.Volume = 0.4f;
-            a.PlayOnStart = true;
         });
         hub.Add<GameManager>(g => ActivityKit.HubSounds(scene, g));
     }

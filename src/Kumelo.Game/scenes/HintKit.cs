@@ -30,6 +30,10 @@ public static class HintKit
         Idle(scene, [.. patches.Select(p => (sponge.Get<Collider2D>(), (Transform?)p.Transform)), .. EndButton(scene)]);
     }
 
+    /// Dress-up: the hand taps the middle of the garment shelf (the garment there flies onto Kumi); once the end
+    /// button shows, it taps that instead.
+    public static void Shelf(SceneBuilder scene, Collider2D shelf) => Idle(scene, [.. EndButton(scene), (shelf, null)]);
+
     /// Items dragged onto a target (foods, garments): a hand on the target while one is held, and the idle
     /// hand from the next item still to place to its target, then to the end button. Give the items in the
     /// order the child should take them.

@@ -39,6 +39,8 @@ public static class JourneyKit
         back.SetActive(false);
 
         SceneObject drive = scene.Create("Drive", 0f, 0f, root.Transform);
+        // The engine is heard from the moment the drive begins, not while the car waits off screen.
+        drive.Add<AudioSource>(a => { a.Clip = scene.Content.Clip("car_engine"); a.Loop = true; a.Volume = 0.3f; a.PlayOnStart = true; });
         drive.Add<RockTouchGame>(g =>
         {
             g.rockSample = Rocks(scene);
@@ -72,7 +74,6 @@ public static class JourneyKit
         smoke.Add<Animator>(a => a.Controller = AnimatorController.Build()
             .State(0, AnimationClip.Loop(0.6f).Scale((0f, 0.5f), (0.6f, 1.1f)).Alpha((0f, 0.9f), (0.6f, 0f))));
         smoke.SetActive(false);
-        car.Add<AudioSource>(a => { a.Clip = scene.Content.Clip("car_engine"); a.Loop = true; a.Volume = 0.3f; a.PlayOnStart = true; });
         car.Add<CarAction>(c => { c.smoke = smoke; c.bs = [back, front]; });
 
         // Kumi's face in the front window.

@@ -219,10 +219,14 @@ public static class ReactionKit
     // ---- breakfast ----
 
     /// The mouth opens wide as food comes and chews what it ate; the glass beside him fills with milk on a tap.
+    /// Called after the mouth has its voice, if it has one.
     public static void BreakfastPlay(SceneBuilder scene, SceneObject kumi, SceneObject[] foods)
     {
         SceneObject mouthPart = kumi.Transform.Find("Mouth")!.SceneObject;
-        Animator mouth = mouthPart.Add<Animator>(a => a.Controller = MouthController(scene));
+        // The mouth that talks gets the eating stages too: one animator, so the two never fight over the mouth.
+        Animator mouth = mouthPart.Get<Animator>() ?? mouthPart.Add<Animator>(a => a.Controller = AnimatorController.Build()
+            .State(0, AnimationClip.Hold(0f).Sprites(scene.Content.Sprite("kumi/mouth_open")).Scale((0f, 1f))));
+        mouth.Controller = EatingStages(scene, mouth.Controller!);
         mouthPart.Add<AnimationSetValue>();
         foreach (SceneObject food in foods)
         {
@@ -247,13 +251,12 @@ public static class ReactionKit
         PouringGlass(scene, -5.75f, 0.1f);
     }
 
-    // 0 waits open; 3 opens wide for food on its way; 2 chews, then waits again.
-    private static AnimatorController MouthController(SceneBuilder scene)
+    // 3 opens wide for food on its way; 2 chews, then goes back to 0, the mouth at rest.
+    private static AnimatorController EatingStages(SceneBuilder scene, AnimatorController talking)
     {
         Sprite open = scene.Content.Sprite("kumi/mouth_open"), smile = scene.Content.Sprite("kumi/mouth_smile");
         Sprite laugh = scene.Content.Sprite("kumi/mouth_laugh");
-        return AnimatorController.Build()
-            .State(0, AnimationClip.Hold(0f).Sprites(open).Scale((0f, 1f)))
+        return talking
             .State(3, AnimationClip.Loop(0.8f).Sprites(laugh).Scale((0f, 1f), (0.4f, 1.25f), (0.8f, 1f)))
             .State(2, AnimationClip.Hold(1.6f).Sprites((0f, smile), (0.3f, open), (0.6f, smile), (0.9f, open), (1.2f, smile))
                 .Scale((0f, 1f)).Event(1.6f, nameof(AnimationSetValue.setStageValue), 0));

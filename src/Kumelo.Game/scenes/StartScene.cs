@@ -44,7 +44,7 @@ public sealed class StartScene : SceneDefinition
 
         SceneObject hub = scene.Create("GameManager");
         hub.KeepAcrossScenes();
-        hub.Add<AudioSource>(a => { a.Clip = scene.Content.Clip("music_menu"); a.Loop = true; });
+        hub.Add<AudioSource>(a => { a.Clip = scene.Content.Clip("music_menu"); a.Loop = true; a.Volume = 0.4f; });
         hub.Add<GameManager>(g =>
         {
             g.backMusic = [scene.Content.Clip("music_menu"), scene.Content.Clip("music_activity")];

@@ -26,7 +26,14 @@ public sealed class DesktopUrlOpenerTests : IDisposable
         if (OperatingSystem.IsWindows()) return;
         var opener = new DesktopUrlOpener(_log.Add, _script);
 
-        Assert.True(opener.Open("https://shop.example/details?id=a;touch$IFS/tmp/x&b=`id`"));
+        // A script just written may be "busy" for a moment while another test's process starts.
+        bool started = false;
+        for (int i = 0; i < 20 && !started; i++)
+        {
+            started = opener.Open("https://shop.example/details?id=a;touch$IFS/tmp/x&b=`id`");
+            if (!started) Thread.Sleep(50);
+        }
+        Assert.True(started, string.Join(" / ", _log));
 
         string[] args = WaitForArgs();
         Assert.Equal("1", args[0]);
