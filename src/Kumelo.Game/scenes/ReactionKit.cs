@@ -32,7 +32,8 @@ public static class ReactionKit
         // anything the child carries.
         tickle.Add<SpriteRenderer>(r => { r.SortingLayerName = Layers.Character; r.SortingOrder = 6; });
         // His body, below the chin: the face stays free for the mouth's own target.
-        tickle.Add<BoxCollider2D>(c => { c.Size = new Vector2(2.2f, 2.8f); c.Offset = new Vector2(0f, -2.9f); });
+        // Solid: only triggers (the shower's spray) touch it, not the drops that stick to it.
+        tickle.Add<BoxCollider2D>(c => { c.Size = new Vector2(2.2f, 2.8f); c.Offset = new Vector2(0f, -2.9f); c.IsTrigger = false; });
         tickle.Add<ActiveOtherAnimtaor>(a => { a.ani = hearts; a.ActiveOnClick = true; a.targetAnimatorStage = 1; });
         return tickle;
     }
@@ -79,7 +80,7 @@ public static class ReactionKit
         // The mud gets a trigger of its own, so that the soap knows where it is.
         foreach (SceneObject mud in kumi.GetAllInChildren<Component>(includeInactive: true)
                      .Select(c => c.SceneObject).Distinct().Where(o => o.Tag == "Dust").ToArray())
-            mud.Add<BoxCollider2D>();
+            mud.Add<BoxCollider2D>(c => c.IsTrigger = false);
 
         Soap(scene, Foam(scene));
         SceneObject spray = Shower(scene);
@@ -98,7 +99,9 @@ public static class ReactionKit
             r.SortingOrder = -1;
         });
         foam.Transform.LocalScale = new Vector3(0.55f, 0.55f, 1f);
-        foam.Add<CircleCollider2D>(c => c.Radius = 0.45f);
+        // Solid, not a trigger: foam meets foam and mud without a contact, only the water's trigger touches it. A
+        // rub leaves hundreds of copies, and their contacts with one another would be counted pair by pair.
+        foam.Add<CircleCollider2D>(c => { c.Radius = 0.45f; c.IsTrigger = false; });
         foam.Add<ParticleSystem>(p =>
         {
             p.Sprites = [scene.Content.Sprite("effects/foam_bubble")];
@@ -154,7 +157,7 @@ public static class ReactionKit
             r.SortingOrder = -2;
         });
         drop.Transform.LocalScale = new Vector3(0.45f, 0.45f, 1f);
-        drop.Add<BoxCollider2D>(c => c.Size = new Vector2(0.5f, 0.5f));
+        drop.Add<BoxCollider2D>(c => { c.Size = new Vector2(0.5f, 0.5f); c.IsTrigger = false; });
         drop.Add<DestroyWhenTouchTag>();
         return drop;
     }
