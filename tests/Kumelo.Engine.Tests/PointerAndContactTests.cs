@@ -134,6 +134,45 @@ public class ContactTests
         Assert.Equal(0, pa.Count("enter"));
     }
 
+    // Only triggers look for partners; every kind of pair, a big collider among them, is still met exactly once.
+    [Theory]
+    [InlineData(true, true, false)]
+    [InlineData(true, false, false)]
+    [InlineData(false, true, false)]
+    [InlineData(true, false, true)]
+    [InlineData(false, true, true)]
+    [InlineData(true, true, true)]
+    public void Each_touching_pair_with_a_trigger_enters_once_and_stays_once_a_step_among_a_pile_of_solids(
+        bool firstIsTrigger, bool secondIsTrigger, bool firstIsHuge)
+    {
+        using var rig = GameRig.Empty();
+        float size = firstIsHuge ? 20f : 1f;
+        var first = rig.CreateBox("First", 0f, 0f, size, size, trigger: firstIsTrigger).Add<PairProbe>();
+        for (int i = 0; i < 30; i++) rig.CreateBox("Solid" + i, 0.01f * i, 0f, trigger: false);
+        var second = rig.CreateBox("Second", 0.3f, 0f, trigger: secondIsTrigger).Add<PairProbe>();
+
+        rig.StepSeconds(0.2f);
+
+        foreach ((PairProbe probe, string other) in new[] { (first, "Second"), (second, "First") })
+        {
+            Assert.Equal(1, probe.Enters(other));
+            Assert.InRange(probe.Stays(other), 8, 10);
+        }
+        Assert.Equal(firstIsTrigger ? 30 : 0, first.Others.Count(o => o.StartsWith("Solid", StringComparison.Ordinal)));
+    }
+
+    private sealed class PairProbe : Component
+    {
+        private readonly List<(string Kind, string Other)> _seen = [];
+
+        public int Enters(string other) => _seen.Count(s => s == ("enter", other));
+        public int Stays(string other) => _seen.Count(s => s == ("stay", other));
+        public IEnumerable<string> Others => _seen.Where(s => s.Kind == "enter").Select(s => s.Other);
+
+        protected override void OnContactEnter(Collider2D other) => _seen.Add(("enter", other.Name));
+        protected override void OnContactStay(Collider2D other) => _seen.Add(("stay", other.Name));
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]

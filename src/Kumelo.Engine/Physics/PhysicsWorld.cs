@@ -133,13 +133,16 @@ public sealed class PhysicsWorld
                 }
         }
 
+        // Only a trigger looks for partners: two solid colliders never make a contact, and a pile of solid ones
+        // (foam on a body, drops of water) would otherwise cost a test for every pair of them.
         for (int i = 0; i < _live.Count; i++)
         {
+            if (!_live[i].IsTrigger) continue;
             _stamp++;
             ref WorldShape ba = ref _shapes[i];
             if (_liveOversized[i])
             {
-                for (int j = i + 1; j < _live.Count; j++) TryPair(i, j);
+                for (int j = 0; j < _live.Count; j++) TryPair(i, j);
                 continue;
             }
             int x0 = Cell(ba.Min.X), x1 = Cell(ba.Max.X), y0 = Cell(ba.Min.Y), y1 = Cell(ba.Max.Y);
@@ -151,16 +154,16 @@ public sealed class PhysicsWorld
         }
     }
 
-    // Each pair once (j after i), each candidate once per i (stamp).
+    // Each pair once, from its trigger (the earlier one of two triggers), each candidate once per i (stamp).
     private void TryPair(int i, int j)
     {
-        if (j <= i) return;
+        if (j == i) return;
         Collider2D b = _live[j];
+        if (b.IsTrigger && j < i) return;
         if (b.ProxyStamp == _stamp) return;
         b.ProxyStamp = _stamp;
         Collider2D a = _live[i];
         if (b.OwnerObject == a.OwnerObject) return;
-        if (!a.IsTrigger && !b.IsTrigger) return;
         if (!_shapes[i].BoundsOverlap(_shapes[j])) return;
         if (!Shapes.Overlap(_shapes[i], _shapes[j])) return;
         var pair = a.PhysicsId < b.PhysicsId ? new Pair(a, b) : new Pair(b, a);

@@ -43,6 +43,7 @@ public sealed class BathroomScene : SceneDefinition
         SceneObject next = ActivityKit.EndWhenAllGone(scene, "CleanWatcher", patches, levelToUnlock: 3, WinEffects.StarBurst(scene),
             "good_1", alsoHide: sponge);
         SoundKit.ActivityLines(scene, kumi, next, "line_lets_wash", "line_so_clean");
+        ReactionKit.BathroomPlay(scene, kumi);
         HintKit.Bathroom(scene, sponge, patches);
         ToothbrushKit.Build(scene, kumi);
     }
@@ -51,7 +52,6 @@ public sealed class BathroomScene : SceneDefinition
     {
         scene.SpriteObject("Tub", "bath/tub", 4.6f, -3.2f);
         scene.SpriteObject("Duck", "bath/rubber_duck", 3.3f, -1.7f, order: 1);
-        scene.SpriteObject("Soap", "bath/soap", 6.9f, -1.85f, order: 1);
     }
 
     /// The brush of every patch, carried by the child; it glides back to the tub's edge when let go of.

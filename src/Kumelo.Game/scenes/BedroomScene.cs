@@ -37,6 +37,7 @@ public sealed class BedroomScene : SceneDefinition
 
         SceneObject next = ActivityKit.EndButton(scene, levelToUnlock: 1);
         SceneObject arrival = ActivityKit.EndArrival(scene, next, delay: 2f);
+        ToyShelfKit.BedroomPlay(scene, next);
         Clock(scene, sleeping, awake, arrival);
         HintKit.Bedroom(scene);
     }

@@ -43,6 +43,7 @@ public sealed class BreakfastScene : SceneDefinition
         SceneObject next = ActivityKit.EndWhenAllGone(scene, "AllEaten", foods, levelToUnlock: 2, WinEffects.Confetti(scene), "good_1",
             arrivalDelay: 1f);
         WishKit.AskInTurn(scene, mouth, foods, next);
+        ReactionKit.BreakfastPlay(scene, mouth.SceneObject.Transform.Parent!.SceneObject, foods);
         HintKit.Feeding(scene, foods);
     }
 

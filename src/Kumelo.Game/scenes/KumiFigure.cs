@@ -23,6 +23,7 @@ public static class KumiFigure
         Part(scene, k, "CheekLeft", "kumi/cheek", 122f, 314f, 4);
         Part(scene, k, "CheekRight", "kumi/cheek", 278f, 314f, 4);
         Part(scene, k, "Mouth", mouthSprite, 200f, 332f, 5);
+        ReactionKit.KumiReactions(scene, kumi);
         return kumi;
     }
 

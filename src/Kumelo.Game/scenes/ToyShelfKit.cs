@@ -1,0 +1,151 @@
+using System.Numerics;
+using Kumelo.Engine;
+using Kumelo.Game.Activation;
+using Kumelo.Game.DragDrop;
+using Kumelo.Game.Effects;
+using Kumelo.Game.Menus;
+using static Kumelo.Game.Activation.ActiveOther.ACTIVEMODE;
+
+namespace Kumelo.Game.Scenery;
+
+/// The bedroom's tidy-up: a shelf strip of toys along the floor that the child swipes sideways and pulls toys out
+/// of, up into the toy box; once every toy is in, the box cheers and the end button nudges. Around it, a story
+/// picture on the wall, a lamp that switches on and off, and a ball to push about.
+public static class ToyShelfKit
+{
+    private const float StripY = -4.15f;
+    private const float ToyGap = 2.3f;
+    // On a ledge on the wall, in the free middle of the room and inside a 4:3 screen too.
+    private static readonly Vector2 BoxAt = new(-1.7f, 0.1f);
+
+    private static readonly (string Name, string Sprite)[] Toys =
+        [("Ball", "props/toy_ball"), ("Teddy", "props/toy_teddy"), ("Blocks", "props/toy_blocks"), ("Boat", "props/toy_boat"), ("Duck", "bath/rubber_duck")];
+
+    /// Everything of the tidy-up; <paramref name="endButton"/> is the activity's end button, which nudges once the
+    /// toys are away.
+    public static void BedroomPlay(SceneBuilder scene, SceneObject endButton)
+    {
+        SceneObject box = ToyBox(scene);
+        SceneObject strip = Strip(scene, box, out SceneObject[] buttons);
+        NudgeWhenTidy(scene, endButton, buttons);
+        strip.Add<CheckNPlay>(c => { c.myAni = box.Get<Animator>(); c.effect = WinEffects.Confetti(scene); });
+        StoryPicture(scene);
+        Lamp(scene);
+    }
+
+    private static SceneObject ToyBox(SceneBuilder scene)
+    {
+        SceneObject ledge = scene.SpriteObject("ToyLedge", "props/toy_shelf", BoxAt.X, BoxAt.Y - 0.75f, order: 1);
+        ledge.Transform.LocalScale = new Vector3(0.2f, 0.3f, 1f);
+        SceneObject box = scene.SpriteObject("ToyBox", "props/toy_box", BoxAt.X, BoxAt.Y, order: 2);
+        box.Transform.LocalScale = new Vector3(0.7f, 0.7f, 1f);
+        // Stage 1, once the last toy is in: a happy hop.
+        box.Add<Animator>(a => a.Controller = AnimatorController.Build()
+            .State(0, AnimationClip.Hold(0f).Scale((0f, 0.7f)))
+            .State(1, AnimationClip.Hold(0.8f).Scale((0f, 0.7f), (0.2f, 0.85f), (0.4f, 0.65f), (0.6f, 0.75f), (0.8f, 0.7f))));
+        return box;
+    }
+
+    private static SceneObject Strip(SceneBuilder scene, SceneObject box, out SceneObject[] buttons)
+    {
+        SceneObject strip = scene.Create("ToyStrip", 0f, StripY);
+        SceneObject board = scene.SpriteObject("Shelf", "props/toy_shelf", 0f, StripY, layer: Layers.Default, order: 1);
+        board.Transform.LocalScale = new Vector3(0.78f, 0.8f, 1f);
+        SceneObject burst = WinEffects.Sparkles(scene);
+        AudioClip pop = scene.Content.Clip("pop");
+        buttons = new SceneObject[Toys.Length];
+        for (int i = 0; i < Toys.Length; i++)
+        {
+            (string name, string sprite) = Toys[i];
+            float x = (i - (Toys.Length - 1) / 2f) * ToyGap;
+            SceneObject button = scene.SpriteObject(name + "OnShelf", sprite, x, 0.15f, strip.Transform, Layers.Character, 1);
+            button.Add<BoxCollider2D>(c => c.Size = new Vector2(1.9f, 1.7f));
+            // The carried copy waits on its toy, the same picture in the same place, and comes back there.
+            SceneObject carried = scene.SpriteObject(name + "Carried", sprite, 0f, 0f, button.Transform, Layers.Drag);
+            carried.Add<BoxCollider2D>(c => c.Size = new Vector2(2f, 2f));
+            carried.Get<Collider2D>()!.Enabled = false;
+            button.Add<DragOnMenu2>(d => { d.thing = carried; d.destroyWhenEndMove = true; d.speedMoveBack = 20f; });
+            buttons[i] = button;
+
+            // Put in the box, the toy peeks out of it and leaves the shelf.
+            SceneObject inBox = scene.SpriteObject(name + "InBox", sprite, BoxAt.X - 0.8f + i * 0.4f, BoxAt.Y + 0.6f, layer: Layers.Default, order: 1);
+            inBox.Transform.LocalScale = new Vector3(0.6f, 0.6f, 1f);
+            inBox.Transform.LocalEulerAngles = new Vector3(0f, 0f, (i % 2 == 0 ? 1 : -1) * 12f);
+            // Once in, a toy can be pulled about and settles back into the box.
+            inBox.Add<BoxCollider2D>(c => c.Size = new Vector2(2f, 2f));
+            inBox.Add<DragOnMenu>(d => d.speedMoveBack = 12f);
+            inBox.SetActive(false);
+            SceneObject slot = scene.Create(name + "Slot", BoxAt.X, BoxAt.Y);
+            slot.Add<BoxCollider2D>(c => c.Size = new Vector2(2.3f, 1.8f));
+            slot.Add<ActiveOther>(a =>
+            {
+                a.ActiveIfOnTarget = true;
+                a.target = carried.Get<Collider2D>();
+                // The carried copy goes too: its carrier on the shelf is gone, so nothing would take it back.
+                a.thing2controls = [inBox, button, carried];
+                a.action2controls = [ACTIVE, DESTROY, DISACTIVE];
+                a.winEffect = burst;
+                a.soundOnAction = pop;
+            });
+        }
+        strip.Add<BoxCollider2D>(c => { c.Size = new Vector2(Toys.Length * ToyGap + 0.6f, 1.7f); c.Offset = new Vector2(0f, 0.1f); });
+        // A springy strip: it follows the finger sideways and always comes home, so each carried copy, which
+        // goes back to where it started, lands on its toy again.
+        strip.Add<SwipeMenu>(m =>
+        {
+            m.Ngang = true;
+            m.L = 0f;
+            m.R = 0f;
+            m.easetype = EaseType.OutBack;
+            m.onButtonCickSound = scene.Content.Clip("click");
+        });
+        return strip;
+    }
+
+    // The end button sits in a holder whose first child is a hidden checker; a rule shows it once the shelf is empty.
+    private static void NudgeWhenTidy(SceneBuilder scene, SceneObject endButton, SceneObject[] buttons)
+    {
+        SceneObject holder = scene.Create("NextNudge", 0f, 0f);
+        SceneObject checker = scene.Create("TidyChecker", holder.Transform, Vector3.Zero);
+        endButton.Transform.SetParent(holder.Transform);
+        holder.Add<NextButton>(n => n.winEffect = WinEffects.StarBurst(scene));
+        scene.Create("TidyWatcher", 0f, 0f).Add<ActiveOther>(a =>
+        {
+            a.useChecker = true;
+            a.ActiveIfcheckerDellAll = true;
+            a.checkers = buttons;
+            a.thing2controls = [checker];
+            a.action2controls = [ACTIVE];
+            a.soundOnAction = scene.Content.Clip("good_3");
+            a.DestroyMeAfterActive = true;
+        });
+    }
+
+    // A picture of the morning in a frame on the wall, drawn afresh at every visit; a tap squashes it. It links nowhere.
+    private static void StoryPicture(SceneBuilder scene)
+    {
+        SceneObject frame = scene.SpriteObject("StoryFrame", "props/picture_frame", 0.4f, 2.4f);
+        frame.Transform.LocalScale = new Vector3(0.9f, 0.9f, 1f);
+        // The squash of a tap works on a scale of 1, so the size comes from a mount.
+        SceneObject mount = scene.Create("StoryMount", frame.Transform, new Vector3(0f, -0.05f, 0f));
+        mount.Transform.LocalScale = new Vector3(0.55f, 0.55f, 1f);
+        SceneObject picture = scene.SpriteObject("StoryPicture", "food/toast", 0f, 0f, mount.Transform, order: 1);
+        picture.Add<ImageSlides>(s => s.pics =
+            [.. new[] { "food/toast", "food/egg", "bath/rubber_duck", "garments/top_2", "props/dog" }.Select(n => scene.Content.Sprite(n))]);
+        ReactionKit.TapProp(scene, picture, "sparkle", new Vector2(2.6f, 2.2f));
+    }
+
+    private static void Lamp(SceneBuilder scene)
+    {
+        SceneObject lamp = scene.SpriteObject("Lamp", "props/lamp", 2.8f, 2.0f, order: 1);
+        SceneObject glow = scene.SpriteObject("LampGlow", "effects/star_burst", 0f, 1.1f, lamp.Transform, Layers.Effects);
+        glow.Get<SpriteRenderer>()!.Color = Color.White.WithAlpha(0.6f);
+        ReactionKit.TapProp(scene, lamp, "click", new Vector2(1.8f, 3.2f));
+        lamp.Add<TurnONClick>(t =>
+        {
+            t.myStage = TurnONClick.STAGE.OFF;
+            t.stageToActive = TurnONClick.STAGE.ON;
+            t.objectActives = [glow];
+        });
+    }
+}
