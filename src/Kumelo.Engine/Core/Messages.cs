@@ -5,7 +5,7 @@ using System.Reflection;
 namespace Kumelo.Engine;
 
 /// Messages: a method name sent to a scene object; every component on it with a method of that name runs it.
-public static class Messages
+public static partial class Messages
 {
     private static readonly ConcurrentDictionary<(Type, string), Action<Component, object?>?> Cache = new();
     private static readonly Component[] Empty = [];
@@ -57,6 +57,7 @@ public static class Messages
             if (best is not null) break;
         }
         if (best is null) return null;
+        if (Direct(best) is { } direct) return direct;
 
         ParameterExpression self = Expression.Parameter(typeof(Component), "self");
         ParameterExpression arg = Expression.Parameter(typeof(object), "arg");
