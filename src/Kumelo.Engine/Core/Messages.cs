@@ -57,8 +57,12 @@ public static partial class Messages
             if (best is not null) break;
         }
         if (best is null) return null;
-        if (Direct(best) is { } direct) return direct;
+        return Direct(best) ?? Compiled(best);
+    }
 
+    // Apart, so that the expression library is loaded only when a method needs it.
+    private static Action<Component, object?> Compiled(MethodInfo best)
+    {
         ParameterExpression self = Expression.Parameter(typeof(Component), "self");
         ParameterExpression arg = Expression.Parameter(typeof(object), "arg");
         Expression instance = Expression.Convert(self, best.DeclaringType!);
