@@ -60,6 +60,7 @@ public static class WindowRunner
     private static Started Start(LaunchOptions options, Action<string> log, int width, int height)
     {
         GameHost host = GameSetup.CreateHost(options.Game, log);
+        host.Content.Decoder = new RaylibPictureDecoder();
         IAudioBackend audio = RaylibAudio.Open(host.Log.Info);
         host.Audio.Backend = audio;
         // The new backend learns the listener's state, which may have been set before it existed.
