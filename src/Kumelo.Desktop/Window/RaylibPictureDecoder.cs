@@ -1,4 +1,5 @@
 using Kumelo.Engine;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace Kumelo.Desktop.Window;
@@ -7,19 +8,19 @@ namespace Kumelo.Desktop.Window;
 /// and a picture that only goes to the GPU is never copied into managed memory.
 internal sealed class RaylibPictureDecoder : IPictureDecoder
 {
-    public DecodedPicture? Decode(string file)
+    public unsafe DecodedPicture? Decode(string file)
     {
         Image image = Raylib.LoadImage(file);
         if (!IsReady(image)) return null;
         switch (image.Format)
         {
             case PixelFormat.UncompressedR8G8B8A8:
-                return new NativePicture(image);
+                return new NativePicture(image.Width, image.Height, image.Data, fromRaylib: true);
             case PixelFormat.UncompressedR8G8B8:
-                // Alpha 255 added here, exactly; Raylib's own conversion goes through floats.
-                byte[] rgba = Expand(image);
+                // Alpha 255 added here, exactly (Raylib's own conversion goes through floats), outside the managed heap.
+                byte* rgba = Expand(image);
                 Raylib.UnloadImage(image);
-                return new ArrayPicture(image.Width, image.Height, rgba);
+                return new NativePicture(image.Width, image.Height, rgba, fromRaylib: false);
             default:
                 Raylib.UnloadImage(image);
                 return null;
@@ -28,28 +29,29 @@ internal sealed class RaylibPictureDecoder : IPictureDecoder
 
     private static unsafe bool IsReady(Image image) => image.Data != null && image.Width > 0 && image.Height > 0 && image.Mipmaps == 1;
 
-    private static unsafe byte[] Expand(Image image)
+    private static unsafe byte* Expand(Image image)
     {
         int pixels = image.Width * image.Height;
-        var rgb = new ReadOnlySpan<byte>(image.Data, pixels * 3);
-        byte[] rgba = GC.AllocateUninitializedArray<byte>(pixels * 4);
-        for (int i = 0, j = 0; i < pixels; i++, j += 3)
+        byte* rgb = (byte*)image.Data;
+        byte* rgba = (byte*)NativeMemory.Alloc((nuint)pixels * 4);
+        for (int i = 0; i < pixels; i++)
         {
-            rgba[i * 4] = rgb[j];
-            rgba[i * 4 + 1] = rgb[j + 1];
-            rgba[i * 4 + 2] = rgb[j + 2];
+            rgba[i * 4] = rgb[i * 3];
+            rgba[i * 4 + 1] = rgb[i * 3 + 1];
+            rgba[i * 4 + 2] = rgb[i * 3 + 2];
             rgba[i * 4 + 3] = 255;
         }
         return rgba;
     }
 
-    /// Raylib's decoded image, freed on dispose (or by the finalizer, for one prepared and never drawn).
-    private sealed class NativePicture(Image image) : DecodedPicture(image.Width, image.Height)
+    /// RGBA pixels in native memory (Raylib's decoded image, or an expansion of it), freed on dispose or by the
+    /// finalizer, for one prepared and never drawn.
+    private sealed unsafe class NativePicture(int width, int height, void* data, bool fromRaylib) : DecodedPicture(width, height)
     {
-        private Image _image = image;
+        private void* _data = data;
 
-        public override unsafe ReadOnlySpan<byte> Pixels =>
-            _image.Data == null ? throw new ObjectDisposedException(nameof(NativePicture)) : new ReadOnlySpan<byte>(_image.Data, Width * Height * 4);
+        public override ReadOnlySpan<byte> Pixels =>
+            _data == null ? throw new ObjectDisposedException(nameof(NativePicture)) : new ReadOnlySpan<byte>(_data, Width * Height * 4);
 
         public override void Dispose()
         {
@@ -59,11 +61,12 @@ internal sealed class RaylibPictureDecoder : IPictureDecoder
 
         ~NativePicture() => Free();
 
-        private unsafe void Free()
+        private void Free()
         {
-            if (_image.Data == null) return;
-            Raylib.UnloadImage(_image);
-            _image.Data = null;
+            if (_data == null) return;
+            if (fromRaylib) Raylib.MemFree(_data);
+            else NativeMemory.Free(_data);
+            _data = null;
         }
     }
 }
