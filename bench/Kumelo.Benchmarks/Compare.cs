@@ -35,12 +35,14 @@ public static class Compare
         string content = Path.Combine(root, "content");
         try
         {
+            // A game that keeps its console quiet prints the first-frame line only when asked to.
+            string[] verbose = Help(game).Contains("--verbose", StringComparison.Ordinal) ? ["--verbose"] : [];
             Console.WriteLine($"game {game}");
             Console.WriteLine($"bare {bare}");
             foreach (string scene in scenes)
             {
                 (List<string> pictures, int sprites) = WhatTheSceneDraws(scene, settings, content);
-                string[] gameArgs = ["--scene", scene, "--frames", frames.ToString(CultureInfo.InvariantCulture), "--fast", "--offline", "--seed", "1", "--settings-dir", settings];
+                string[] gameArgs = ["--scene", scene, "--frames", frames.ToString(CultureInfo.InvariantCulture), "--fast", "--offline", "--seed", "1", "--settings-dir", settings, .. verbose];
                 string[] bareArgs = ["--frames", frames.ToString(CultureInfo.InvariantCulture), "--sprites", sprites.ToString(CultureInfo.InvariantCulture), .. pictures];
                 var g = new List<Launched>();
                 var b = new List<Launched>();
@@ -124,6 +126,16 @@ public static class Compare
         p.WaitForExit();
         if (double.IsNaN(firstFrame)) throw new InvalidOperationException($"{program} drew no frame (exit {p.ExitCode}); is DISPLAY set?");
         return new Launched(firstFrame, peak);
+    }
+
+    private static string Help(string program)
+    {
+        var start = new ProcessStartInfo(program, "--help") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        using Process p = Process.Start(start)!;
+        p.StandardError.ReadToEndAsync();
+        string help = p.StandardOutput.ReadToEnd();
+        p.WaitForExit();
+        return help;
     }
 
     private static string RepositoryRoot()

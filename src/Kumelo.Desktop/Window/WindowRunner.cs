@@ -62,6 +62,7 @@ public static class WindowRunner
     private static Started Start(LaunchOptions options, Action<LogLevel, string> log, int width, int height)
     {
         GameHost host = GameSetup.CreateHost(options.Game, log);
+        host.Content.Decoder = new RaylibPictureDecoder();
         IAudioBackend audio = RaylibAudio.Open(host.Log.Warn);
         host.Audio.Backend = audio;
         // The new backend learns the listener's state, which may have been set before it existed.

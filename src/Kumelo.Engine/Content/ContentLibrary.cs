@@ -14,6 +14,9 @@ public sealed class ContentLibrary
 
     internal ContentLibrary(LogService log) => _log = log;
 
+    /// Decodes the pictures when set (a backend's own decoder); the built-in one otherwise, and for what it cannot read.
+    public IPictureDecoder? Decoder { get; set; }
+
     /// The folder that holds "sprites/" and "sounds/".
     public string? Root { get; set; } = ContentPaths.FindRoot();
 
@@ -72,14 +75,20 @@ public sealed class ContentLibrary
         }
     }
 
-    /// The decoder's own buffer (top row first), or the placeholder's colour at the size the header promised.
-    private byte[] DecodeOrPlaceholder(string file, string path, int width, int height)
+    /// The backend's decoding, else the built-in decoder's own buffer, else the placeholder's colour at the size the
+    /// header promised.
+    private DecodedPicture DecodeOrPlaceholder(string file, string path, int width, int height)
     {
-        if (Decode(file, path, out ImageResult? img) && img is not null && img.Width == width && img.Height == height) return img.Data;
+        if (Decoder?.Decode(file) is { } native)
+        {
+            if (native.Width == width && native.Height == height) return native;
+            native.Dispose();
+        }
+        if (Decode(file, path, out ImageResult? img) && img is not null && img.Width == width && img.Height == height) return new ArrayPicture(width, height, img.Data);
         if (img is not null) lock (_log) _log.Info($"Content: picture \"{path}\" unreadable: its size changed on disk");
         byte[] pink = new byte[width * height * 4];
         for (int i = 0; i < pink.Length; i += 4) { pink[i] = 255; pink[i + 1] = 102; pink[i + 2] = 204; pink[i + 3] = 255; }
-        return pink;
+        return new ArrayPicture(width, height, pink);
     }
 
     /// Width and height from a PNG file's header, or null when the file does not start like a PNG.

@@ -5,7 +5,7 @@ using System.Reflection;
 namespace Kumelo.Engine;
 
 /// Messages: a method name sent to a scene object; every component on it with a method of that name runs it.
-public static class Messages
+public static partial class Messages
 {
     private static readonly ConcurrentDictionary<(Type, string), Action<Component, object?>?> Cache = new();
 
@@ -46,7 +46,12 @@ public static class Messages
             if (best is not null) break;
         }
         if (best is null) return null;
+        return Direct(best) ?? Compiled(best);
+    }
 
+    // Apart, so that the expression library is loaded only when a method needs it.
+    private static Action<Component, object?> Compiled(MethodInfo best)
+    {
         ParameterExpression self = Expression.Parameter(typeof(Component), "self");
         ParameterExpression arg = Expression.Parameter(typeof(object), "arg");
         Expression instance = Expression.Convert(self, best.DeclaringType!);

@@ -28,8 +28,8 @@ public sealed class Texture
     private RectInt _changed;
     private RectInt _pendingUpload;
     // Decodes the picture again, top row first; null for textures made in memory, whose pixels are always kept.
-    private readonly Func<byte[]>? _decodeTopDown;
-    private byte[]? _preparedTopDown;
+    private readonly Func<DecodedPicture>? _decode;
+    private DecodedPicture? _prepared;
     private bool _pixelsWanted;
 
     public Texture(int width, int height, TextureFormat format = TextureFormat.Rgba32, string name = "")
@@ -44,22 +44,22 @@ public sealed class Texture
         _pendingUpload = new RectInt(0, 0, width, height);
     }
 
-    private Texture(int width, int height, string name, Func<byte[]> decodeTopDown)
+    private Texture(int width, int height, string name, Func<DecodedPicture> decode)
     {
         Width = width;
         Height = height;
         Format = TextureFormat.Rgba32;
         Name = name;
-        _decodeTopDown = decodeTopDown;
+        _decode = decode;
         _pendingUpload = new RectInt(0, 0, width, height);
     }
 
-    /// A picture of a known size whose pixels <paramref name="decodeTopDown"/> makes (width × height × 4 bytes, top
-    /// row first, the array adopted) when they are first needed.
-    internal static Texture Deferred(int width, int height, string name, Func<byte[]> decodeTopDown)
+    /// A picture of a known size whose pixels <paramref name="decode"/> makes (exactly width × height) when they are
+    /// first needed.
+    internal static Texture Deferred(int width, int height, string name, Func<DecodedPicture> decode)
     {
         if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), $"Texture size {width}×{height}");
-        return new Texture(width, height, name, decodeTopDown);
+        return new Texture(width, height, name, decode);
     }
 
     /// Wraps RGBA8 pixels given top row first (the order image files use).
@@ -73,7 +73,7 @@ public sealed class Texture
     }
 
     /// Whether the CPU holds the pixels now (a picture not yet decoded, or let go after its upload, does not).
-    public bool HasCpuPixels => _bytes is not null || _floats is not null || _preparedTopDown is not null;
+    public bool HasCpuPixels => _bytes is not null || _floats is not null || _prepared is not null;
 
     public int Width { get; }
     public int Height { get; }
@@ -190,7 +190,7 @@ public sealed class Texture
     /// before the frame loop starts.
     public void PrepareUpload()
     {
-        if (_decodeTopDown is not null && _bytes is null && _preparedTopDown is null) _preparedTopDown = _decodeTopDown();
+        if (_decode is not null && _bytes is null && _prepared is null) _prepared = _decode();
     }
 
     /// Hands the whole picture to <paramref name="upload"/> and takes what was waiting for upload, since it is
@@ -198,12 +198,12 @@ public sealed class Texture
     public TResult UploadWhole<TState, TResult>(TState state, PixelUpload<TState, TResult> upload)
     {
         _pendingUpload = default;
-        if (_decodeTopDown is not null && !_pixelsWanted)
+        if (_decode is not null && !_pixelsWanted)
         {
-            byte[] decoded = _preparedTopDown ?? (_bytes is null ? _decodeTopDown() : FlippedInPlace(_bytes));
+            using DecodedPicture decoded = _prepared ?? (_bytes is null ? _decode() : new ArrayPicture(Width, Height, FlippedInPlace(_bytes)));
             _bytes = null;
-            _preparedTopDown = null;
-            return upload(decoded, Width, Height, state);
+            _prepared = null;
+            return upload(decoded.Pixels, Width, Height, state);
         }
         if (_bytes is { } b)
         {
@@ -271,9 +271,10 @@ public sealed class Texture
 
     private void EnsurePixels()
     {
-        if (_bytes is not null || _floats is not null || _decodeTopDown is null) return;
-        _bytes = FlippedInPlace(_preparedTopDown ?? _decodeTopDown());
-        _preparedTopDown = null;
+        if (_bytes is not null || _floats is not null || _decode is null) return;
+        using DecodedPicture decoded = _prepared ?? _decode();
+        _prepared = null;
+        _bytes = FlippedInPlace(decoded.TakeArray());
     }
 
     private byte[] FlippedInPlace(byte[] pixels)
