@@ -31,12 +31,6 @@ public sealed class BackKeyAndQuitTests : IDisposable
 
     private int BannerTouches => _rig.LogLines.Count(l => l is "ShowBanner" or "HideBanner");
 
-    /// A pop-up that closes itself when told, as the terms pop-ups do.
-    private sealed class Popup : Component
-    {
-        public void ClosePopup() => SceneObject.SetActive(false);
-    }
-
     /// Stands in for a zone B picture: each showing draws one game of zone B.
     private sealed class ZoneBPicture : Component
     {
@@ -88,8 +82,8 @@ public sealed class BackKeyAndQuitTests : IDisposable
         Online = false;
         Dialog d = Build();
         SceneObject terms1 = _rig.Create("TermOfUse1"), terms2 = _rig.Create("TermOfUse2");
-        terms1.Add<Popup>();
-        terms2.Add<Popup>();
+        terms1.Add<TermOfUse>();
+        terms2.Add<TermOfUse>();
 
         _rig.PressBack();
         Assert.False(terms2.ActiveSelf);

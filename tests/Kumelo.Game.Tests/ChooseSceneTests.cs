@@ -34,4 +34,25 @@ public sealed class ChooseSceneTests
         Assert.False(ChooseManager.atHome);
         Assert.Equal(0, rig.HandlerErrors);
     }
+
+    [Fact]
+    public void After_the_drive_the_scene_opens_at_school_and_the_arrow_brings_Kumi_home_to_drive_again()
+    {
+        using GameRig rig = SceneRig.Open("Choose");
+        rig.Host.Settings.SetInt("Level", 5);
+        ChooseManager.atHome = false;
+        rig.Load("Choose");
+        rig.StepFrames();
+        Assert.Equal(7.039996f, Camera.Main!.Transform.Position.X);
+        Assert.True(rig.Named("KumiAtSchool").ActiveSelf);
+        Assert.False(rig.Named("SchoolButton").ActiveSelf);
+
+        rig.StepSeconds(4.2f);
+        TapOn(rig, rig.Named("HomeAgain"));
+
+        Assert.Equal(-7.54f, Camera.Main!.Transform.Position.X);
+        Assert.True(rig.Named("SchoolButton").ActiveSelf);
+        Assert.False(rig.Named("HomeAgain").ActiveSelf);
+        Assert.Equal(1, rig.Named("Kumi").Get<Animator>()!.GetInteger("stage"));
+    }
 }

@@ -27,7 +27,9 @@ public sealed class MorningPlaythroughTests
     public void A_child_plays_the_whole_morning_and_drives_to_school(bool online)
     {
         using LoopbackServer? server = online ? SampleServer() : null;
+        string settingsDir = Directory.CreateTempSubdirectory("kumelo-morning-").FullName;
         using GameRig rig = GameRig.WithScenes([new LambdaScene("Blank", _ => { })], "Blank");
+        rig.Host.Settings.UseStore(new JsonSettingsFile(JsonSettingsFile.DefaultPath(settingsDir)), rig.Host.Log.Warn);
         var play = new Child(rig);
         rig.Host.Render.Layers.Define(Layers.BackToFront);
         rig.Host.Scenes.SetBuildList(BuildList.Scenes);
@@ -74,9 +76,10 @@ public sealed class MorningPlaythroughTests
         foreach (string activity in Activities)
             Assert.True(rig.Named(activity + "Button").Get<Collider2D>()!.Enabled, activity + " is open");
         Assert.Equal(5, rig.Host.Settings.GetInt("Level"));
+        Assert.Contains("\"Level\": 5", File.ReadAllText(JsonSettingsFile.DefaultPath(settingsDir)));
         Assert.False(ChooseManager.atHome);
         Assert.Equal(0, rig.HandlerErrors);
-        File.WriteAllLines(Path.Combine(Path.GetTempPath(), $"kumelo-morning-{online}.log"), rig.LogLines);
+        Directory.Delete(settingsDir, recursive: true);
     }
 
     /// The sample server's texts: the configuration, a zone B list and the probe.
@@ -137,10 +140,11 @@ public sealed class MorningPlaythroughTests
             rig.StepFrames();
         }
 
-        /// Waits until the button shows and has grown to its size, then taps it.
+        /// Waits until the button shows, gives it the second it takes to grow in, then taps it.
         public void TapWhenShown(string name, float seconds = 20f)
         {
-            WaitUntil(() => Find(name) is { } b && b.Get<Collider2D>() is { Enabled: true } && !Tweening(b), seconds);
+            WaitUntil(() => Find(name) is { } b && b.Get<Collider2D>() is { Enabled: true }, seconds);
+            rig.StepSeconds(1.2f);
             rig.Tap(At(Find(name)!));
         }
 

@@ -7,11 +7,19 @@ public class SceneSoundTests
 {
     private static AudioSource Music(GameRig rig) => rig.Named("GameManager").Get<AudioSource>()!;
 
+    /// The game from its first scene, as the program starts it: the hub and the online objects made there.
+    private static GameRig FromStart()
+    {
+        GameRig rig = GameRig.Configured(host => GameSetup.Configure(host, new GameOptions()), "Start");
+        rig.StepFrames(1);
+        return rig;
+    }
+
     [Fact]
     public void The_home_screens_switch_starts_the_music_under_the_effects_and_mutes_everything_for_the_next_run_too()
     {
         var store = new MemorySettingsStore();
-        using (GameRig rig = SceneRig.Open("Start"))
+        using (GameRig rig = FromStart())
         {
             rig.Host.Settings.UseStore(store);
             // A grown-up accepted the privacy notice on an earlier run, so no frame covers the switch.
@@ -41,13 +49,13 @@ public class SceneSoundTests
     [Fact]
     public void One_track_plays_on_from_the_home_screen_into_the_choice_scene()
     {
-        using GameRig rig = SceneRig.Open("Start");
+        using GameRig rig = FromStart();
         rig.StepSeconds(2.5f);
         rig.Load("Choose");
         rig.StepFrames(2);
 
-        Assert.Single(rig.Host.Audio.Voices, v => v.Loop);
-        Assert.Equal("music_menu", rig.Host.Audio.Voices.Single(v => v.Loop).Clip.Name);
+        Voice music = Assert.Single(rig.Host.Audio.Voices, v => v.Clip.Name.StartsWith("music_", StringComparison.Ordinal));
+        Assert.Equal("music_menu", music.Clip.Name);
     }
 
     [Theory]

@@ -11,8 +11,8 @@ public sealed class ThinkManager : Component
     /// When set, its direct children's drop components are the items, in child order.
     public Transform? itemGroups;
     public List<DragItemToTarget?> itemsInput = [];
-    public SceneObject? thinkObject;
-    public SpriteRenderer? onThink;
+    [Required] public SceneObject? thinkObject;
+    [Required] public SpriteRenderer? onThink;
     public AudioClip? flyThinkSound;
     public SceneObject? winChecker;
     public Animator? ani2say;

@@ -7,8 +7,8 @@ namespace Kumelo.Game.Menus;
 /// the slot wears it, other pictures show or hide, a sound plays and on a coin toss the character speaks.
 public sealed class ButtonDressUp : Component
 {
-    public SpriteRenderer? dressTarget;
-    public Sprite? dresses;
+    [Required] public SpriteRenderer? dressTarget;
+    [Required] public Sprite? dresses;
     public SceneObject? effect;
     public SceneObject? effecttemp;
     public AudioClip? sound;

@@ -7,7 +7,7 @@ namespace Kumelo.Game.Menus;
 public sealed class MomDress : Component
 {
     /// This scene's slots, in the same order in every scene that shows the character.
-    public SpriteRenderer?[] spriteRenderersInput = [];
+    [Required] public SpriteRenderer?[] spriteRenderersInput = [];
     public bool set;
     /// Restore the remembered outfit; <see cref="set"/> wins when both are on.
     public bool get;

@@ -29,6 +29,8 @@ public sealed class BedroomScene : SceneDefinition
         sleeping.Transform.LocalEulerAngles = new Vector3(0f, 0f, 90f);
 
         SceneObject awake = KumiFigure.Build(scene, "Kumi", 5.0f, 1.0f);
+        // Out of bed in the pyjamas he slept in.
+        OutfitKit.Slots(scene, awake);
         awake.Add<Animator>(a => a.Controller = ActivityKit.KumiIdle());
         SoundKit.Bedroom(scene, sleeping, awake);
         awake.SetActive(false);

@@ -51,6 +51,8 @@ public sealed class BreakfastScene : SceneDefinition
     private static Collider2D Kumi(SceneBuilder scene)
     {
         SceneObject kumi = KumiFigure.Build(scene, "Kumi", KumiX, KumiHeadY, "kumi/mouth_open");
+        // Breakfast comes before dressing: still in pyjamas.
+        OutfitKit.Slots(scene, kumi);
         return FeedingKit.OpenMouth(kumi);
     }
 }

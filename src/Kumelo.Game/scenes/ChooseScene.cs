@@ -1,8 +1,10 @@
 using System.Numerics;
 using Kumelo.Engine;
 using Kumelo.Game.Activation;
+using Kumelo.Game.Effects;
 using Kumelo.Game.Menus;
 using Kumelo.Game.Shell;
+using Kumelo.Game.Sound;
 using static Kumelo.Game.Activation.ActiveOther.ACTIVEMODE;
 
 namespace Kumelo.Game.Scenery;
@@ -135,7 +137,16 @@ public sealed class ChooseScene : SceneDefinition
         button.Transform.LocalScale = new Vector3(IconScale, IconScale, 1f);
         button.Add<BoxCollider2D>(c => c.Size = new Vector2(IconCollider, IconCollider));
         button.Add<ChooseNext>(n => n.thing2Ac = journey);
-        button.Add<AudioSource>(a => { a.Clip = scene.Content.Clip("line_beep"); });
+        // Once it has grown in, it beckons.
+        button.Add<ScaleEffect>(e =>
+        {
+            e.targetScale = new Vector3(IconScale * 1.12f, IconScale * 1.12f, 1f);
+            e.time = 0.6f;
+            e.delay = 1.1f;
+            e.loopType = LoopType.PingPong;
+            e.easetype = EaseType.InOutSine;
+        });
+        button.Add<PlaySoundOnClick>(p => p.sound = scene.Content.Clip("line_beep"));
         return button;
     }
 

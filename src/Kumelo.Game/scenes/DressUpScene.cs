@@ -16,6 +16,7 @@ public sealed class DressUpScene : SceneDefinition
     // Full size, so that a garment flying at full size lands without a jump; his feet stay clear of the shelf.
     private const float KumiHeadY = 2.45f;
     private const float ShelfY = -3.5f;
+    private const float EndButtonY = -0.6f;
     private const float GarmentY = -3.35f;
     private const float PageStep = 5f;
     private const float GarmentSpacing = 1.55f;
@@ -47,10 +48,21 @@ public sealed class DressUpScene : SceneDefinition
         SceneObject next = ActivityKit.EndWhenAllGone(scene, "DressedWatcher", [needed[0], needed[1], needed[2]],
             levelToUnlock: 5, WinEffects.Confetti(scene), "good_2", ruleDelay: 0.5f);
         next.Add<MomDressControl>();
-        // In front of the wardrobe door it arrives over.
-        next.Get<SpriteRenderer>()!.SortingOrder = 20;
+        EndButtonsAboveTheShelf(scene);
         SoundKit.EndLine(scene, next, mouth, "line_ready");
         HintKit.Shelf(scene, shelf.Menu.Get<Collider2D>()!);
+    }
+
+    /// The bottom corners belong to the wardrobe doors, and the pages waiting behind them keep their garments'
+    /// colliders: the end button and the closing menus come in above the shelf, in front of everything.
+    private static void EndButtonsAboveTheShelf(SceneBuilder scene)
+    {
+        foreach (SceneObject button in scene.Host.Objects.Where(o => o.IsAlive && o.Name is "Next" or "EndMoreGames" or "EndRate"))
+        {
+            Vector3 p = button.Transform.Position;
+            button.Transform.Position = new Vector3(p.X, EndButtonY, p.Z);
+            button.Get<SpriteRenderer>()!.SortingOrder = 20;
+        }
     }
 
     /// The swipe menu of garments, its window, doors and dots.
@@ -82,7 +94,9 @@ public sealed class DressUpScene : SceneDefinition
         /// A page of one kind's garments; returns the kind's marker, removed when the first of them is worn.
         public SceneObject Page(OutfitKit.Kind kind, SpriteRenderer slot, int index)
         {
-            SceneObject page = _scene.Create(kind.Name + "Page", _menu.Transform, new Vector3(index * PageStep, GarmentY, 0f));
+            // The later pages wait together behind the right door (the menu keeps their child order among equals),
+            // so that none of them lies outside the view.
+            SceneObject page = _scene.Create(kind.Name + "Page", _menu.Transform, new Vector3(index == 0 ? 0f : PageStep, GarmentY, 0f));
             _scene.SpriteObject(kind.Name + "Dot", "ui/page_dot", (index - 1.5f) * 0.45f, 0f, _dots.Transform, Layers.Ui, order: 3);
             SceneObject needed = _scene.Create(kind.Name + "Needed");
             SceneObject trail = Trail(kind, needed);

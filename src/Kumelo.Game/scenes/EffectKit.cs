@@ -73,14 +73,14 @@ public static class EffectKit
     }
 
     /// The choice scene: the sound switch (riding on <paramref name="camera"/>, so that it stays at hand wherever
-    /// the camera goes), the sun, and the activity buttons popping in one after the other.
+    /// the camera goes) and the activity buttons popping in one after the other. The road has its own sun.
     public static void Choose(SceneBuilder scene, Transform camera)
     {
-        Transform sound = SoundKit.SoundSwitch(scene).Transform;
+        // Beside the way home: the road's sun fills the top-right corner.
+        Transform sound = SoundKit.SoundSwitch(scene, x: -5.3f).Transform;
         Vector3 corner = sound.Position;
         sound.SetParent(camera, keepWorldPosition: false);
         sound.LocalPosition = corner with { Z = 10f };
-        SwayingSun(scene);
         PopInInTurn(scene, 0.3f, "BedroomButton", "BreakfastButton", "BathroomButton", "DressUpButton");
     }
 }

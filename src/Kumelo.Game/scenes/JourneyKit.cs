@@ -1,7 +1,9 @@
 using System.Numerics;
 using Kumelo.Engine;
+using Kumelo.Game.Effects;
 using Kumelo.Game.Menus;
 using Kumelo.Game.Shell;
+using Kumelo.Game.Sound;
 
 namespace Kumelo.Game.Scenery;
 
@@ -32,10 +34,14 @@ public static class JourneyKit
         SceneObject root = scene.Create("Journey", 0f, 0f);
         root.SetActive(false);
         SceneObject car = Car(scene, out SceneObject kumiInCar);
+        follow.target = car.Transform;
         SceneObject door = SchoolDoor(scene);
-        SceneObject back = scene.SpriteObject("HomeAgain", "ui/btn_back", 4.2f, 1.8f, layer: Layers.Ui);
+        // On the camera, left of the school, as the camera comes to rest there.
+        SceneObject back = scene.SpriteObject("HomeAgain", "ui/btn_back", -2.8f, 1.8f, follow.Transform, Layers.Ui);
+        back.Transform.LocalPosition = new Vector3(-2.8f, 1.8f, 10f);
         back.Transform.LocalScale = new Vector3(1.6f, 1.6f, 1f);
         back.Add<CircleCollider2D>(c => c.Radius = 0.8f);
+        back.Add<PlaySoundOnClick>(p => p.sound = scene.Content.Clip("click"));
         back.SetActive(false);
 
         SceneObject drive = scene.Create("Drive", 0f, 0f, root.Transform);
@@ -90,7 +96,15 @@ public static class JourneyKit
     private static SceneObject Wheel(SceneBuilder scene, SceneObject car, string name, float x)
     {
         SceneObject wheel = scene.SpriteObject(name, "props/car_wheel", x, -0.82f, car.Transform, Layers.Default, 6);
-        wheel.Add<WheelTurn>();
+        // Turns while the car runs: one looped turn a "Run", held where it is at "Stop".
+        wheel.Add<RotationEffect>(r =>
+        {
+            r.playOnStart = false;
+            r.targetRotation = new Vector3(0f, 0f, -360f);
+            r.time = 0.8f;
+            r.loopType = LoopType.Loop;
+            r.easetype = EaseType.Linear;
+        });
         return wheel;
     }
 

@@ -14,8 +14,8 @@ public static class QuitDialogKit
     private const float ButtonScale = 1.3f;
     private const float ButtonRadius = 0.8f;
 
-    // Wider than any window's view, so that no tap reaches the paused game behind the dialog.
-    private static readonly Vector2 BlockerSize = new(40f, 20f);
+    // The whole 16:9 view (a hair inside it), so that no tap reaches the paused game behind the dialog.
+    private static readonly Vector2 BlockerSize = new(17.7f, 9.9f);
 
     /// Adds the back key and the hidden quit dialog; <paramref name="enableBanner"/> shows the banner in this scene.
     public static FullScreen Add(SceneBuilder scene, bool enableBanner = false)
@@ -53,7 +53,8 @@ public static class QuitDialogKit
             d.no1 = Button(scene, dialog, "No1", "ui/btn_no", 2.6f, -2f, nameof(DialogQuit.ContinueGame));
             d.rateButt = Button(scene, dialog, "Rate", "ui/btn_rate", 0f, -2f, nameof(DialogQuit.MoreGame));
             d.yes2 = Button(scene, dialog, "Yes2", "ui/btn_yes", -1.5f, -0.2f, nameof(DialogQuit.QuitGame));
-            d.no2 = Button(scene, dialog, "No2", "ui/btn_no", 1.5f, -0.2f, nameof(DialogQuit.ContinueGame));
+            // In kiosk use the plain layout has no yes button, so its no button takes the middle.
+            d.no2 = Button(scene, dialog, "No2", "ui/btn_no", DialogQuit.Kiosk ? 0f : 1.5f, -0.2f, nameof(DialogQuit.ContinueGame));
         });
         return dialog;
     }
@@ -66,7 +67,7 @@ public static class QuitDialogKit
         return bg;
     }
 
-    // A framed picture of one of the maker's games; the zone B display fills it in.
+    // A framed picture of one of the maker's games, filled from zone B at each opening.
     private static SceneObject PromotionSlot(SceneBuilder scene, SceneObject frames, string name, float x, Transform dialog)
     {
         SceneObject frame = scene.SpriteObject(name + "Frame", "ui/dialog_frame_small", x, 0f, frames.Transform, Layers.Ui, DialogOrder + 1);
@@ -74,6 +75,7 @@ public static class QuitDialogKit
         SceneObject img = scene.Create(name, dialog, new Vector3(x, 0.7f, 0f));
         img.Add<SpriteRenderer>(r => { r.SortingLayerName = Layers.Ui; r.SortingOrder = DialogOrder + 2; });
         img.Add<BoxCollider2D>(c => c.Size = new Vector2(3.2f, 2f));
+        img.Add<AppInAppAdsZoneB>();
         return img;
     }
 

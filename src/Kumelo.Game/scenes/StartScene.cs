@@ -17,6 +17,7 @@ public sealed class StartScene : SceneDefinition
         scene.MainCamera();
         QuitDialogKit.Add(scene);
         scene.Background("backgrounds/bg_home");
+        EffectKit.SwayingSun(scene);
         scene.SpriteObject("Title", "ui/title_logo", 0f, 1.5f, layer: Layers.Ui);
 
         // Kept from an earlier visit of this scene: a second set would fetch and probe twice.

@@ -11,6 +11,7 @@ public sealed class TermsScene : SceneDefinition
     {
         scene.MainCamera();
         scene.Background("backgrounds/bg_home");
+        EffectKit.SwayingSun(scene);
         // The terms screen's own TermMaker owns the back key here: it makes the quit dialog.
         PolicyKit.Terms(scene);
     }

@@ -1,5 +1,6 @@
 using Kumelo.Engine;
 using Kumelo.Game.Ads;
+using Kumelo.Game.Policy;
 
 namespace Kumelo.Game.Shell;
 
@@ -22,8 +23,8 @@ public sealed class FullScreen : Component
     protected override void OnFrame()
     {
         if (!Keys.BackWentDown) return;
-        if (SceneObject.Find("TermOfUse2") is { } terms2) terms2.SendMessage("ClosePopup");
-        else if (SceneObject.Find("TermOfUse1") is { } terms1) terms1.SendMessage("ClosePopup");
+        if (SceneObject.Find("TermOfUse2") is { } terms2) terms2.Get<TermOfUse>()!.ClosePopup();
+        else if (SceneObject.Find("TermOfUse1") is { } terms1) terms1.Get<TermOfUse>()!.ClosePopup();
         else if (SceneObject.Find("xmlTems") is { } xml) xml.SetActive(false);
         else if (DialogQuit is not null) showQuitDialog();
     }

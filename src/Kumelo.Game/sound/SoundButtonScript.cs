@@ -8,7 +8,7 @@ namespace Kumelo.Game.Sound;
 public sealed class SoundButtonScript : Component
 {
     /// [0] shown while sound is on, [1] while it is off.
-    public Sprite?[] next = new Sprite?[2];
+    [Required] public Sprite?[] next = new Sprite?[2];
 
     private GameManager? _gm;
     private SpriteRenderer? render;

@@ -5,7 +5,7 @@ namespace Kumelo.Game.Sound;
 /// A character's spoken lines: says one of them at random, with its talking animation, unless one is playing.
 public sealed class SoundSay : Component
 {
-    public AudioClip[] sayThings = [];
+    [Required] public AudioClip[] sayThings = [];
     /// The animator's "stage" while a line plays.
     public int SayStageValue = 1;
 
