@@ -51,26 +51,26 @@ public sealed class ParentalGate(GameHost host) : IParentalGate, IOverlay
     }
 
     /// Where answer <paramref name="index"/> (0 to 2, left to right) is drawn, in screen pixels.
-    public static RectF AnswerRect(int index, ScreenState screen) => new Layout(screen).Answer(index);
+    public static RectF AnswerRect(int index, ScreenState screen) => Layout(screen).Button(index);
 
     public void Collect(UiQueue queue, ScreenState screen)
     {
-        var layout = new Layout(screen);
+        PanelLayout layout = Layout(screen);
         queue.Rect(new RectF(0f, 0f, screen.Width, screen.Height), Dim);
         queue.Rect(layout.Panel, Paper, 0.15f);
-        queue.Text(layout.Title, "Ask a grown-up", layout.TitleFont, Ink);
-        queue.Text(layout.Question, _question, layout.QuestionFont, Ink);
+        queue.Text(layout.Title, "Ask a grown-up", layout.Scaled(40f), Ink);
+        queue.Text(layout.Body, _question, layout.Scaled(72f), Ink);
         for (int i = 0; i < 3; i++)
         {
-            RectF rect = layout.Answer(i);
+            RectF rect = layout.Button(i);
             queue.Rect(rect, AnswerColours[i], 0.4f);
-            queue.Text(rect, _answers[i].ToString(System.Globalization.CultureInfo.InvariantCulture), layout.AnswerFont, Ink);
+            queue.Text(rect, _answers[i].ToString(System.Globalization.CultureInfo.InvariantCulture), layout.Scaled(64f), Ink);
         }
     }
 
     public bool PointerDown(Vector2 screenPoint, ScreenState screen)
     {
-        _pressed = new Layout(screen).At(screenPoint);
+        _pressed = At(screen, screenPoint);
         return true;
     }
 
@@ -79,7 +79,7 @@ public sealed class ParentalGate(GameHost host) : IParentalGate, IOverlay
     {
         int pressed = _pressed;
         _pressed = NoButton;
-        int released = new Layout(screen).At(screenPoint);
+        int released = At(screen, screenPoint);
         if (pressed != released || pressed == OnPanel) return;
         Close(pressed != NoButton && _answers[pressed] == Sum.A + Sum.B);
     }
@@ -110,40 +110,14 @@ public sealed class ParentalGate(GameHost host) : IParentalGate, IOverlay
         if (answered is not null) host.Post(() => answered(passed));
     }
 
-    /// Sizes in reference pixels of a 720-pixel-high view, scaled to the screen.
-    private readonly struct Layout
+    // A sum over three big answers.
+    private static PanelLayout Layout(ScreenState screen) => new(screen, maxWidth: 820f, bodyHeight: 110f, buttonHeight: 150f, gap: 32f);
+
+    // The answer under the point; a press on the panel beside the answers is not a press beside the panel.
+    private static int At(ScreenState screen, Vector2 p)
     {
-        private const float Pad = 36f, Gap = 32f, TitleHeight = 64f, QuestionHeight = 110f, AnswerHeight = 150f;
-
-        private readonly float _scale;
-
-        public Layout(ScreenState screen)
-        {
-            _scale = screen.Height / 720f;
-            float width = MathF.Min(screen.Width * 0.92f, 820f * _scale);
-            float height = (Pad * 4f + TitleHeight + QuestionHeight + AnswerHeight) * _scale;
-            Panel = new RectF((screen.Width - width) * 0.5f, (screen.Height - height) * 0.5f, width, height);
-            Title = new RectF(Panel.X + Pad * _scale, Panel.YMax - (Pad + TitleHeight) * _scale, width - 2f * Pad * _scale, TitleHeight * _scale);
-            Question = new RectF(Title.X, Title.Y - (Pad + QuestionHeight) * _scale, Title.Width, QuestionHeight * _scale);
-        }
-
-        public RectF Panel { get; }
-        public RectF Title { get; }
-        public RectF Question { get; }
-        public float TitleFont => 40f * _scale;
-        public float QuestionFont => 72f * _scale;
-        public float AnswerFont => 64f * _scale;
-
-        public RectF Answer(int index)
-        {
-            float width = (Title.Width - 2f * Gap * _scale) / 3f;
-            return new RectF(Title.X + index * (width + Gap * _scale), Panel.Y + Pad * _scale, width, AnswerHeight * _scale);
-        }
-
-        public int At(Vector2 p)
-        {
-            for (int i = 0; i < 3; i++) if (Answer(i).Contains(p)) return i;
-            return Panel.Contains(p) ? OnPanel : NoButton;
-        }
+        PanelLayout layout = Layout(screen);
+        int answer = layout.ButtonAt(p);
+        return answer >= 0 ? answer : layout.Panel.Contains(p) ? OnPanel : NoButton;
     }
 }
