@@ -163,6 +163,10 @@ public sealed class ReactionScenesTests : IDisposable
 
         _rig.StepSeconds(3f);
         Assert.Equal(1, Named("ToyBox").Get<Animator>()!.GetInteger("stage"));
+        // The hearts and stars of the celebration rose from below the floor, each at its own pace.
+        float[] heights = [.. Enumerable.Range(0, 8).Select(i => Named("Rising" + i).Transform.Position.Y)];
+        Assert.All(heights, y => Assert.True(y > -6f));
+        Assert.True(heights.Distinct().Count() > 4);
         Assert.Equal(0, _rig.HandlerErrors);
     }
 

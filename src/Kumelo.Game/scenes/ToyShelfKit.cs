@@ -107,6 +107,7 @@ public static class ToyShelfKit
     {
         SceneObject holder = scene.Create("NextNudge", 0f, 0f);
         SceneObject checker = scene.Create("TidyChecker", holder.Transform, Vector3.Zero);
+        Balloons(scene, checker);
         endButton.Transform.SetParent(holder.Transform);
         holder.Add<NextButton>(n => n.winEffect = WinEffects.StarBurst(scene));
         scene.Create("TidyWatcher", 0f, 0f).Add<ActiveOther>(a =>
@@ -119,6 +120,19 @@ public static class ToyShelfKit
             a.soundOnAction = scene.Content.Clip("good_3");
             a.DestroyMeAfterActive = true;
         });
+    }
+
+    // Hearts and stars that rise from below the floor when the checker shows: a tidy room's celebration.
+    private static void Balloons(SceneBuilder scene, SceneObject checker)
+    {
+        SceneObject party = scene.Create("TidyParty", checker.Transform, Vector3.Zero);
+        for (int i = 0; i < 8; i++)
+        {
+            SceneObject up = scene.SpriteObject("Rising" + i, i % 2 == 0 ? "effects/heart" : "effects/star", 0f, 0f, party.Transform, Layers.Effects);
+            up.Transform.LocalScale = new Vector3(1.4f, 1.4f, 1f);
+            up.Add<Rigidbody2D>();
+        }
+        party.Add<BBWinner>();
     }
 
     // A picture of the morning in a frame on the wall, drawn afresh at every visit; a tap squashes it. It links nowhere.
