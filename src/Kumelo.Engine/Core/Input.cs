@@ -146,6 +146,16 @@ public sealed class InputState
         if (pressed.IsAlive && FrontmostUnderPointer() == pressed) DispatchTo(pressed, Handler.Click);
     }
 
+    /// Whether a collider of <paramref name="obj"/> (enabled, on an active object) lies under the pointer.
+    public bool IsOver(SceneObject obj)
+    {
+        Vector3 world = PointerWorld;
+        _host.Physics.OverlapPoint(new Vector2(world.X, world.Y), _hits);
+        foreach (Collider2D c in _hits)
+            if (c.SceneObject == obj) return true;
+        return false;
+    }
+
     /// The front-most collider's object under the pointer: highest sorting layer, then order, then nearest z, then the latest created.
     public SceneObject? FrontmostUnderPointer()
     {
@@ -213,6 +223,9 @@ public static class Pointer
     public static bool IsHeld => State.PointerHeld;
     public static bool WentDown => State.PointerWentDown;
     public static bool WentUp => State.PointerWentUp;
+
+    /// Whether a collider of <paramref name="obj"/> lies under the pointer.
+    public static bool IsOver(SceneObject obj) => State.IsOver(obj);
 }
 
 /// Keys of the running game.

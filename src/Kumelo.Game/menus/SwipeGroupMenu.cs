@@ -40,8 +40,6 @@ public sealed class SwipeGroupMenu : Component
     private static readonly Color InactiveDot = new(0.5f, 0.5f, 0.5f, 1f);
     private static readonly Vector3 InactiveDotScale = new(0.7f, 0.7f, 1f);
 
-    private readonly List<Collider2D> _hits = [];
-
     protected override void OnCreate()
     {
         groups = LeftToRight(Transform);
@@ -74,14 +72,7 @@ public sealed class SwipeGroupMenu : Component
     }
 
     /// Whether a collider of <paramref name="a"/> lies under the pointer.
-    public bool checkTouch(SceneObject a)
-    {
-        Vector3 world = Camera.Main!.ScreenToWorld(Pointer.ScreenPosition);
-        GameHost.Current.Physics.OverlapPoint(new Vector2(world.X, world.Y), _hits);
-        foreach (Collider2D hit in _hits)
-            if (hit.SceneObject == a) return true;
-        return false;
-    }
+    public bool checkTouch(SceneObject a) => Pointer.IsOver(a);
 
     /// Nothing to do at the press itself: the frame handler reads it from the pointer.
     public void doMouseDown() { }

@@ -36,8 +36,6 @@ public sealed class SwipeMenu : Component
     public Vector3 directDrag;
     public bool takeAction;
 
-    [NotCopied] private readonly List<Collider2D> _hits = [];
-
     protected override void OnCreate()
     {
         buttons.Clear();
@@ -61,14 +59,7 @@ public sealed class SwipeMenu : Component
     }
 
     /// Whether a collider under the pointer belongs to <paramref name="a"/>.
-    public bool checkTouch(SceneObject a)
-    {
-        Vector3 world = Camera.Main!.ScreenToWorld(Pointer.ScreenPosition);
-        GameHost.Current.Physics.OverlapPoint(new Vector2(world.X, world.Y), _hits);
-        foreach (Collider2D hit in _hits)
-            if (hit.SceneObject == a) return true;
-        return false;
-    }
+    public bool checkTouch(SceneObject a) => Pointer.IsOver(a);
 
     public void doMouseDown()
     {
