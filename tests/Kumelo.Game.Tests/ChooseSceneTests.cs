@@ -1,3 +1,4 @@
+using System.Numerics;
 using Kumelo.Engine;
 using Kumelo.Game.Menus;
 using Kumelo.Testing;
@@ -8,6 +9,23 @@ public sealed class ChooseSceneTests
 {
     /// Taps an object where it shows, as a child would.
     private static void TapOn(GameRig rig, SceneObject obj) => rig.Tap(obj.Transform.Position.XY());
+
+    [Theory]
+    [InlineData(0, "BedroomButton")]
+    [InlineData(2, "BathroomButton")]
+    [InlineData(5, "SchoolButton")]
+    public void Left_idle_the_house_shows_a_hand_on_what_to_do_next(int level, string next)
+    {
+        using GameRig rig = SceneRig.Open("Choose");
+        rig.Host.Settings.SetInt("Level", level);
+        rig.Load("Choose");
+        rig.StepSeconds(7f);
+
+        SceneObject hand = rig.Named("HintHand");
+        Assert.True(hand.ActiveSelf);
+        Vector2 target = rig.Named(next).Get<Collider2D>()!.Bounds.Center.XY();
+        Assert.True(Vector2.Distance(hand.Transform.Position.XY(), target) < 0.5f, $"the hand is on {next}");
+    }
 
     [Fact]
     public void With_the_morning_done_the_school_button_drives_Kumi_to_school_with_taps_alone()

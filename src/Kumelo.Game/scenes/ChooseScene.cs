@@ -63,6 +63,7 @@ public sealed class ChooseScene : SceneDefinition
             m.shoolSound = scene.Content.Clip("chime");
         });
         EffectKit.Choose(scene, cam.Transform);
+        HintKit.House(scene);
     }
 
     /// Kumi at home, idle at stage 0 and cheering to go at stage 1. Everything that dresses Kumi goes here.

@@ -30,6 +30,12 @@ public static class HintKit
         Idle(scene, [.. patches.Select(p => (sponge.Get<Collider2D>(), (Transform?)p.Transform)), .. EndButton(scene)]);
     }
 
+    /// The house: the hand taps the activity to do next, the latest one open (its button's collider is on only
+    /// once "Level" opens it), and the school button once the morning is done.
+    public static void House(SceneBuilder scene) =>
+        Idle(scene, [.. new[] { "SchoolButton", "DressUpButton", "BathroomButton", "BreakfastButton", "BedroomButton" }
+            .Select(name => (Built(scene, name).Get<Collider2D>(), (Transform?)null))]);
+
     /// Dress-up: the hand taps the middle of the garment shelf (the garment there flies onto Kumi); once the end
     /// button shows, it taps that instead.
     public static void Shelf(SceneBuilder scene, Collider2D shelf) => Idle(scene, [.. EndButton(scene), (shelf, null)]);
