@@ -50,7 +50,7 @@ def flowers(s, xs, y):
 @sprite("backgrounds", "bg_home", W, H)
 def _(s):
     sky(s, W, H)
-    sun_face(s, 230, 190, 90)
+    # The sun is a sprite of its own (props/sun) at (230, 190), so that it can sway.
     cloud(s, 520, 110, 260)
     cloud(s, 1300, 70, 220)
     cloud(s, 1500, 260, 160)

@@ -335,3 +335,9 @@ def picture(s, filled):
 
 sprite("props", "picture_outline", 300, 300)(lambda s: picture(s, False))
 sprite("props", "picture_colour", 300, 300)(lambda s: picture(s, True))
+
+
+@sprite("props", "sun", 260, 260)
+def _(s):
+    # The home screen's sun, the same as the one the background had at (230, 190).
+    sun_face(s, 130, 130, 90)

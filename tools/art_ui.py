@@ -273,3 +273,43 @@ def _(s):
     for x in (62, 142):
         s.blob(circle(x, 154, 17), (x - 17, 137, 34, 34), "#5A4E6D", hl=False)
         s.flat(circle(x, 154, 6), "#D7D3E0", sw=3)
+
+
+@sprite("ui", "think_bubble", 360, 300)
+def _(s):
+    # A round thought cloud with two small puffs trailing down-left towards the thinker's head.
+    # Overlapping puffs: every outline is drawn first at twice the width, then every fill over them, so only
+    # the outer half of the outline remains.
+    puffs = [(200, 118, 84), (124, 132, 62), (276, 132, 62), (160, 72, 58), (242, 72, 58), (200, 176, 64),
+             (138, 180, 46), (264, 180, 46)]
+    for cx, cy, r in puffs:
+        s.flat(circle(cx, cy, r), WHITE, sw=2 * SW)
+    for cx, cy, r in puffs:
+        s.flat(circle(cx, cy, r), WHITE, outline=False)
+    s.add(with_attrs(ellipse(150, 60, 24, 10, -25), fill=SKY_L))
+    s.blob(circle(76, 232, 24), (52, 208, 48, 48), WHITE, shade=SKY_L, hl=False)
+    s.blob(circle(34, 276, 14), (20, 262, 28, 28), WHITE, shade=SKY_L, hl=False)
+
+
+@sprite("ui", "shelf_window", 600, 300)
+def _(s):
+    # The back of the garment shelf: cream, with a soft wooden rim, behind the page of garments.
+    s.blob(rrect(8, 8, 584, 284, 54), (8, 8, 584, 284), WOOD, k=0.04, hl=False)
+    s.flat(rrect(30, 30, 540, 240, 40), CREAM, sw=4)
+    s.add(with_attrs(rrect(44, 44, 512, 212, 32), fill="none", stroke=light(WOOD, 0.55), stroke_width=4,
+                     stroke_dasharray="14 14", stroke_linecap="round"))
+
+
+@sprite("ui", "shelf_door", 640, 300)
+def _(s):
+    # A wardrobe door either side of the shelf; the other pages of garments wait behind them.
+    s.blob(rrect(8, 8, 624, 284, 46), (8, 8, 624, 284), WOOD, k=0.05)
+    for x in (40, 330):
+        s.flat(rrect(x, 40, 270, 220, 30), light(WOOD, 0.18), sw=4)
+        s.blob(circle(x + 135, 150, 16), (x + 119, 134, 32, 32), SUN, k=0.15, sw=4)
+
+
+@sprite("ui", "page_dot", 40, 40)
+def _(s):
+    # White, so that the menu's tint alone tells the current page (white) from the others (grey).
+    s.blob(circle(20, 20, 15), (5, 5, 30, 30), WHITE, shade=light(PURPLE, 0.7), k=0.12, sw=4)

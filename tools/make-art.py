@@ -10,6 +10,7 @@ import art_fx  # noqa: E402,F401
 import art_kumi  # noqa: E402
 import art_food_bath  # noqa: E402,F401
 import art_props  # noqa: E402,F401
+import art_toys  # noqa: E402,F401
 import art_bg  # noqa: E402,F401
 
 root = os.path.join(os.path.dirname(os.path.abspath(__file__)), "..", "art")

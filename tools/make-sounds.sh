@@ -1,5 +1,5 @@
 #!/usr/bin/env bash
-# Builds every clip in content/sounds/ from sox's synthesiser and espeak-ng.
+# Builds every clip in content/sounds/ from sox's synthesiser, festival (the spoken lines) and espeak-ng (the yawn).
 # Rebuilds a clip only when it is missing or this script is newer (or with --force).
 # sox -R keeps noise and the OGG stream identical from run to run, so re-running changes nothing.
 set -euo pipefail
@@ -9,9 +9,9 @@ out="$root/content/sounds"
 script="$root/tools/make-sounds.sh"
 mkdir -p "$out"
 
-for tool in sox espeak-ng; do
+for tool in sox espeak-ng text2wave; do
   if ! command -v "$tool" >/dev/null 2>&1; then
-    echo "error: $tool not found; install with: apt-get install -y sox libsox-fmt-all espeak-ng" >&2
+    echo "error: $tool not found; install with: apt-get install -y sox libsox-fmt-all espeak-ng festival festvox-us-slt-hts" >&2
     exit 1
   fi
 done
@@ -24,10 +24,16 @@ trap 'rm -rf "$tmp"' EXIT
 
 RATE=44100
 OUT_RATE=22050
-# A young, bright, slightly slow voice for Kumi.
+# Kumi's voice: festival's HTS voice (cmu_us_slt_arctic_hts), raised and slowed towards a small child's.
+# Side by side with espeak-ng (en-us+f4, pitch 82, speed 135) it carries as much energy in the 1-4 kHz
+# band where consonants are understood (-25.7 against -24.5 dB RMS on "I love it!", both normalised to
+# -3 dB peak) but 13 to 15 dB less buzz above 4 kHz and more body below 1 kHz: a human, warm voice instead
+# of a formant synthesiser's. Its lines come out quicker, so they are slowed for a child who is listening.
+FESTIVAL_VOICE="voice_cmu_us_slt_arctic_hts"
+CENTS=400
+TEMPO=0.7
+# espeak-ng, kept for the yawn (a sound, not words).
 VOICE="en-us+f4"
-PITCH=82
-SPEED=135
 
 made=0
 
@@ -57,10 +63,13 @@ note() {
 # midi N -> frequency in Hz
 midi() { awk -v m="$1" 'BEGIN { if (m == 0) print 0; else printf "%.3f", 440 * 2 ^ ((m - 69) / 12) }'; }
 
-# say TEXT OUT [SPEED] [PITCH]: speech with a little room around it.
+# say TEXT OUT [TEMPO] [CENTS]: Kumi speaking, with a little room around it. pitch also shifts the formants,
+# which is what makes the grown-up voice sound small; tempo -s keeps the pitch while it slows the words.
 say() {
-  espeak-ng -v "$VOICE" -p "${4:-$PITCH}" -s "${3:-$SPEED}" -w "$tmp/say_raw.wav" "$1"
-  sx "$tmp/say_raw.wav" -r $RATE -c 1 "$2" highpass 120 reverb 22 50 35 silence 1 0.01 0.5% reverse silence 1 0.01 0.5% reverse pad 0 0.08
+  printf '%s\n' "$1" >"$tmp/say.txt"
+  text2wave -eval "($FESTIVAL_VOICE)" -o "$tmp/say_raw.wav" "$tmp/say.txt" 2>/dev/null
+  sx "$tmp/say_raw.wav" -r $RATE -c 1 "$2" pitch "${4:-$CENTS}" tempo -s "${3:-$TEMPO}" highpass 120 reverb 22 50 35 \
+    silence 1 0.01 0.5% reverse silence 1 0.01 0.5% reverse pad 0 0.08
 }
 
 # The chime that frames praise: a quick rising triad, bright but soft.
@@ -79,7 +88,7 @@ chime "$tmp/chime.wav"
 praise() {
   local name=$1 text=$2
   needs "$name" || return 0
-  say "$text" "$tmp/$name.wav" 140 88
+  say "$text" "$tmp/$name.wav" 0.78 450
   sx "$tmp/chime.wav" "$tmp/$name.wav" "$tmp/${name}_all.wav"
   finish "$tmp/${name}_all.wav" "$name" -3
 }
@@ -91,13 +100,13 @@ praise good_5 "You did it!"
 
 # --- Gentle failure ---------------------------------------------------------------------------
 line() {
-  local name=$1 text=$2 speed=${3:-$SPEED} pitch=${4:-$PITCH}
+  local name=$1 text=$2 tempo=${3:-$TEMPO} cents=${4:-$CENTS}
   needs "$name" || return 0
-  say "$text" "$tmp/$name.wav" "$speed" "$pitch"
+  say "$text" "$tmp/$name.wav" "$tempo" "$cents"
   finish "$tmp/$name.wav" "$name" -3
 }
-line bad_1 "Oops!" 130 78
-line bad_2 "Try again!" 135 80
+line bad_1 "Oops!" 0.7 300
+line bad_2 "Try again!" 0.72 350
 
 if needs bad_3; then
   # A soft boing: a low sine whose pitch wobbles and settles.
@@ -109,16 +118,23 @@ fi
 
 # --- Kumi's lines -----------------------------------------------------------------------------
 line line_good_morning "Good morning!"
-line line_yummy "Yummy!" 130
+line line_yummy "Yummy!" 0.66
 line line_more_please "More please!"
 line line_hungry "I'm hungry!"
-line line_splash "Splash!" 130
+line line_splash "Splash!" 0.66
 line line_so_clean "So clean!"
 line line_look_great "I look great!"
 line line_love_it "I love it!"
-line line_beep "Beep beep!" 150 90
+line line_beep "Beep beep!" 0.78 450
 line line_bye "Bye bye!"
-line line_ask_grownup "Ask a grown-up!" 130
+line line_ask_grownup "Ask a grown-up!" 0.68
+# The openings and endings of the activities.
+line line_breakfast_time "Breakfast time!"
+line line_full "Yummy! I'm full!"
+line line_lets_wash "Let's get clean!"
+line line_what_wear "What shall I wear?"
+line line_ready "I'm ready!"
+line line_giggle "Hee hee! That tickles!" 0.72 450
 
 if needs yawn; then
   # Spoken slowly and low, then stretched and bent down so it sounds sleepy rather than words.

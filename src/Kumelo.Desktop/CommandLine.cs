@@ -12,6 +12,10 @@ public static class CommandLine
     /// The exit status of a bad command line.
     public const int UsageError = 2;
 
+    // Without response files: "@name" would read the file "name" as more arguments, so a value beginning with
+    // "@" (or "@/dev/zero") meant a file read, and a NUL in it an exception out of the parser.
+    private static readonly ParserConfiguration Parsing = new() { ResponseFileTokenReplacer = null };
+
     private sealed class Definition
     {
         public readonly Option<string?> Scene = Value("--scene", "NAME", "Start on this scene instead of the first one");
@@ -26,6 +30,8 @@ public static class CommandLine
         public readonly Option<bool> Offline = Switch("--offline", "Make every fetch fail at once");
         public readonly Option<bool> NoGate = Switch("--no-gate", "Switch off the grown-ups' check before leaving the game");
         public readonly Option<bool> NoAds = Switch("--no-ads", "Switch off the ads service");
+        public readonly Option<bool> Verbose = Switch("--verbose", "Print every log line on standard error, not only warnings and errors");
+        public readonly Option<bool> Kiosk = Switch("--kiosk", "Classroom use: start full screen; the quit dialog offers no quit");
         public readonly Dictionary<ServiceSettings.Setting, Option<string?>> Services = ServiceSettings.All.ToDictionary(
             s => s,
             s => Value("--" + s.Name, ServiceSettings.HelpName(s), $"{s.Description} (or {s.Environment})"));
@@ -34,7 +40,7 @@ public static class CommandLine
 
         public Definition()
         {
-            foreach (Option o in new Option[] { Scene, Headless, Fast, Frames, Screenshot, Seed, Window, Fullscreen, SettingsDir, Offline, NoGate, NoAds })
+            foreach (Option o in new Option[] { Scene, Headless, Fast, Frames, Screenshot, Seed, Window, Fullscreen, SettingsDir, Offline, NoGate, NoAds, Verbose, Kiosk })
                 Root.Options.Add(o);
             foreach (Option<string?> o in Services.Values) Root.Options.Add(o);
         }
@@ -57,10 +63,10 @@ public static class CommandLine
             LaunchOptions? options = Resolve(d, parse, Environment.GetEnvironmentVariable, null, out string? error);
             if (options is null) return Fail(error!);
             return options.Headless
-                ? HeadlessRunner.Run(options.Game, options.Frames, options.Fast)
+                ? HeadlessRunner.Run(options.Game, options.Frames, options.Fast, options.Verbose)
                 : WindowRunner.Run(options);
         });
-        ParseResult result = d.Root.Parse(args);
+        ParseResult result = d.Root.Parse(args, Parsing);
         if (result.Errors.Count > 0) return Fail(string.Join(Environment.NewLine, result.Errors.Select(e => e.Message)));
         return result.Invoke();
     }
@@ -70,10 +76,17 @@ public static class CommandLine
     public static LaunchOptions? Read(string[] args, Func<string, string?> environment, string? configFile, out string? error)
     {
         var d = new Definition();
-        ParseResult result = d.Root.Parse(args);
+        ParseResult result = d.Root.Parse(args, Parsing);
         if (result.Errors.Count > 0)
         {
             error = string.Join(Environment.NewLine, result.Errors.Select(e => e.Message));
+            return null;
+        }
+        // Help and version ("-?", "/?:x", "-?abc") take over the run and hide the parse errors; reading the
+        // options then would meet values that never converted.
+        if (result.Action is not null)
+        {
+            error = "help or version asked for: a run shows it and reads no option";
             return null;
         }
         return Resolve(d, result, environment, configFile, out error);
@@ -93,7 +106,7 @@ public static class CommandLine
 
         string? scene = parse.GetValue(d.Scene);
         if (scene is not null) extra["scene"] = scene;
-        foreach ((Option<bool> option, string name) in new[] { (d.Headless, "headless"), (d.Fast, "fast"), (d.Fullscreen, "fullscreen"), (d.Offline, "offline"), (d.NoGate, "no-gate"), (d.NoAds, "no-ads") })
+        foreach ((Option<bool> option, string name) in new[] { (d.Headless, "headless"), (d.Fast, "fast"), (d.Fullscreen, "fullscreen"), (d.Offline, "offline"), (d.NoGate, "no-gate"), (d.NoAds, "no-ads"), (d.Verbose, "verbose"), (d.Kiosk, "kiosk") })
             extra[name] = parse.GetValue(option) ? "true" : "";
 
         int? frames = null;
@@ -162,7 +175,8 @@ public static class CommandLine
             Frames = frames,
             Screenshot = screenshot,
             Window = window,
-            Fullscreen = parse.GetValue(d.Fullscreen),
+            Fullscreen = parse.GetValue(d.Fullscreen) || parse.GetValue(d.Kiosk),
+            Verbose = parse.GetValue(d.Verbose),
         };
     }
 

@@ -10,14 +10,10 @@ public static class HeadlessRunner
 {
     private const float FrameTime = 1f / 60f;
 
-    public static int Run(GameOptions options, int? frames, bool fast)
+    public static int Run(GameOptions options, int? frames, bool fast, bool verbose = false)
     {
         using var logFile = new LogFile(LogFile.DefaultPath());
-        using GameHost host = GameSetup.CreateHost(options, line =>
-        {
-            Console.Error.WriteLine(line);
-            logFile.Write(line);
-        });
+        using GameHost host = GameSetup.CreateHost(options, ConsoleLog.Sink(logFile, verbose));
         host.Input.SetScreen(1280, 720);
         GameSetup.LoadFirstScene(host, options.Scene);
 

@@ -37,13 +37,15 @@ public sealed record LaunchOptions
     public string? Screenshot { get; init; }
     public WindowSize Window { get; init; } = WindowSize.Default;
     public bool Fullscreen { get; init; }
+    /// Every log line on standard error, not only warnings and errors.
+    public bool Verbose { get; init; }
 }
 
 /// The settings of the platform services (the remote addresses, the ads service's ids and pace, the fetch
 /// time-out): each one an option, an environment variable and a line of the config file.
 public static class ServiceSettings
 {
-    public enum Kind { Url, Host, Number, Text }
+    public enum Kind { Url, Host, Number, Share, Text }
 
     public sealed record Setting(string Name, string Environment, Kind Kind, string Description);
 
@@ -59,7 +61,7 @@ public static class ServiceSettings
         new("banner-id", "KUMELO_BANNER_ID", Kind.Text, "Ad-unit id of the banner"),
         new("interstitial-id", "KUMELO_INTERSTITIAL_ID", Kind.Text, "Ad-unit id of the interstitial"),
         new("ads-delay", "KUMELO_ADS_DELAY", Kind.Number, "Seconds the ads service takes to load an ad"),
-        new("ads-fill", "KUMELO_ADS_FILL", Kind.Number, "Share of ad loads that find an ad, 0 to 1"),
+        new("ads-fill", "KUMELO_ADS_FILL", Kind.Share, "Share of ad loads that find an ad, 0 to 1"),
         new("fetch-timeout", "KUMELO_FETCH_TIMEOUT", Kind.Number, "Seconds a fetch may take in all"),
     ];
 
@@ -73,6 +75,8 @@ public static class ServiceSettings
         Kind.Host => IsHost(value),
         Kind.Number => double.TryParse(value, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out double d)
             && double.IsFinite(d) && d >= 0,
+        Kind.Share => double.TryParse(value, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out double share)
+            && share is >= 0 and <= 1,
         _ => value.Length > 0,
     };
 
@@ -80,7 +84,7 @@ public static class ServiceSettings
     {
         Kind.Url => "URL",
         Kind.Host => "HOST",
-        Kind.Number => "N",
+        Kind.Number or Kind.Share => "N",
         _ => "ID",
     };
 
@@ -102,6 +106,7 @@ public static class ServiceSettings
         Kind.Url => "an http or https address such as https://example.org/path",
         Kind.Host => "a host name such as example.org (a port may follow: example.org:8080)",
         Kind.Number => "a number of 0 or more, such as 1.5",
+        Kind.Share => "a number from 0 to 1, such as 0.5",
         _ => "some text",
     };
 }

@@ -17,19 +17,29 @@ public sealed record GameOptions
 /// Builds a host with the game's scenes, layers, settings file and platform services.
 public static class GameSetup
 {
-    public static GameHost CreateHost(GameOptions options, Action<string>? logSink = null)
+    public static GameHost CreateHost(GameOptions options, Action<LogLevel, string>? logSink = null)
     {
         var host = new GameHost(options.Seed);
         if (logSink is not null) host.Log.AddSink(logSink);
+        Configure(host, options);
+        string settingsPath = JsonSettingsFile.DefaultPath(options.SettingsDir);
+        host.Settings.UseStore(new JsonSettingsFile(settingsPath), host.Log.Warn);
+        ProgressCheck.Mend(host.Settings, host.Log);
+        host.Platform.Dialog = new ConfirmDialog(host);
+        OnlineServices.Install(host, options.Seed);
+        host.Platform.Opener = new DesktopUrlOpener(host.Log.Info);
+        host.Platform.Gate = host.Platform.Flag(NoGate.Option) ? new NoGate() : new ParentalGate(host);
+        return host;
+    }
+
+    /// The game's own wiring of a host, whatever platform services it has (the desktop's, or a test's
+    /// doubles): sorting layers, the build list and the options.
+    public static void Configure(GameHost host, GameOptions options)
+    {
         host.Render.Layers.Define(Layers.BackToFront);
         host.Scenes.SetBuildList(BuildList.Scenes);
-        string settingsPath = JsonSettingsFile.DefaultPath(options.SettingsDir);
-        host.Settings.UseStore(new JsonSettingsFile(settingsPath), host.Log.Info);
-        host.Platform.Dialog = new ConfirmDialog(host);
         host.Platform.Options["offline"] = options.Offline ? "true" : "";
         foreach (KeyValuePair<string, string> kv in options.Extra) host.Platform.Options[kv.Key] = kv.Value;
-        OnlineServices.Install(host, options.Seed);
-        return host;
     }
 
     /// Loads the first scene: the one asked for, or index 0. An unknown name logs a line and falls back to index 0.
@@ -38,7 +48,7 @@ public static class GameSetup
         if (scene is not null && host.Scenes.IndexOf(scene) >= 0) host.Scenes.LoadNow(scene);
         else
         {
-            if (scene is not null) host.Log.Info($"Scene \"{scene}\" is not in the build list; starting from \"{host.Scenes.BuildList[0].Name}\"");
+            if (scene is not null) host.Log.Warn($"Scene \"{scene}\" is not in the build list; starting from \"{host.Scenes.BuildList[0].Name}\"");
             host.Scenes.LoadNow(host.Scenes.BuildList[0].Name);
         }
     }

@@ -35,24 +35,24 @@ public sealed class CommandLineTests : IDisposable
     {
         LaunchOptions o = Read([
             "--scene", "Home", "--headless", "--fast", "--frames", "12", "--seed", "-7", "--window", "1024x768",
-            "--fullscreen", "--settings-dir", "/tmp/k", "--offline", "--no-gate", "--no-ads",
+            "--fullscreen", "--settings-dir", "/tmp/k", "--offline", "--no-gate", "--no-ads", "--kiosk",
             "--config-url", "https://a.example/c", "--config-end-url", "https://a.example/e", "--zoneb-url", "http://b.example/z.xml",
             "--probe-url", "https://probe.example/", "--privacy-host", "maker.example", "--publisher-host", "pub.example:8443",
             "--store-web", "https://store.example/details?id=", "--banner-id", "ca-app-pub-1/2", "--interstitial-id", "ca-app-pub-1/3",
-            "--ads-delay", "2.5", "--ads-fill", "0.5", "--fetch-timeout", "8",
+            "--ads-delay", "2.5", "--ads-fill", "0.5", "--fetch-timeout", "8", "--verbose",
         ]);
 
         Assert.Equal(("Home", -7, "/tmp/k", true), (o.Game.Scene, o.Game.Seed, o.Game.SettingsDir, o.Game.Offline));
-        Assert.Equal((true, true, 12, new WindowSize(1024, 768), true), (o.Headless, o.Fast, o.Frames, o.Window, o.Fullscreen));
+        Assert.Equal((true, true, 12, new WindowSize(1024, 768), true, true), (o.Headless, o.Fast, o.Frames, o.Window, o.Fullscreen, o.Verbose));
         var expected = new Dictionary<string, string>
         {
             ["scene"] = "Home", ["headless"] = "true", ["fast"] = "true", ["frames"] = "12", ["seed"] = "-7",
             ["window"] = "1024x768", ["fullscreen"] = "true", ["settings-dir"] = "/tmp/k", ["offline"] = "true",
-            ["no-gate"] = "true", ["no-ads"] = "true",
+            ["no-gate"] = "true", ["no-ads"] = "true", ["kiosk"] = "true",
             ["config-url"] = "https://a.example/c", ["config-end-url"] = "https://a.example/e", ["zoneb-url"] = "http://b.example/z.xml",
             ["probe-url"] = "https://probe.example/", ["privacy-host"] = "maker.example", ["publisher-host"] = "pub.example:8443",
             ["store-web"] = "https://store.example/details?id=", ["banner-id"] = "ca-app-pub-1/2", ["interstitial-id"] = "ca-app-pub-1/3",
-            ["ads-delay"] = "2.5", ["ads-fill"] = "0.5", ["fetch-timeout"] = "8",
+            ["ads-delay"] = "2.5", ["ads-fill"] = "0.5", ["fetch-timeout"] = "8", ["verbose"] = "true",
         };
         Assert.Equal(expected.OrderBy(kv => kv.Key), o.Game.Extra.OrderBy(kv => kv.Key));
     }
@@ -63,8 +63,14 @@ public sealed class CommandLineTests : IDisposable
         LaunchOptions o = Read([]);
 
         Assert.Equal((new WindowSize(1280, 720), false, null, null), (o.Window, o.Headless, o.Frames, o.Screenshot));
-        Assert.All(new[] { "offline", "no-gate", "no-ads", "headless" }, k => Assert.Equal("", o.Game.Extra[k]));
+        Assert.All(new[] { "offline", "no-gate", "no-ads", "headless", "kiosk" }, k => Assert.Equal("", o.Game.Extra[k]));
         Assert.False(o.Game.Extra.ContainsKey("config-url"));
+    }
+
+    [Fact]
+    public void Kiosk_use_starts_full_screen()
+    {
+        Assert.True(Read(["--kiosk"]).Fullscreen);
     }
 
     [Theory]
@@ -153,5 +159,14 @@ public sealed class CommandLineTests : IDisposable
     public void An_unknown_option_is_refused()
     {
         Assert.Contains("--colour", ReadError(["--colour", "blue"]), StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("@ca-app-pub-1")]
+    [InlineData("@/dev/zero")]
+    [InlineData("@fil\0e")]
+    public void A_value_beginning_with_at_is_a_value_and_no_file_is_read(string value)
+    {
+        Assert.Equal(value, Read(["--banner-id", value]).Game.Extra["banner-id"]);
     }
 }

@@ -19,7 +19,8 @@ public sealed class VirtualDisplay : IDisposable
         }
         for (int n = FirstDisplay; n <= LastDisplay && _xvfb is null; n++)
         {
-            if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}")) continue;
+            // A lock whose server is gone (killed without cleaning up) is stale: Xvfb takes it over.
+            if (LiveLockOwner(n) is not null) continue;
             var start = new ProcessStartInfo(xvfb)
             {
                 UseShellExecute = false,
@@ -53,7 +54,7 @@ public sealed class VirtualDisplay : IDisposable
         if (_xvfb is null) Problem ??= $"Xvfb did not start on any display from :{FirstDisplay} to :{LastDisplay}";
     }
 
-    public const int Width = 1600;
+    public const int Width = 2560;
     public const int Height = 1200;
 
     /// The display name, such as ":97", or null when none could be started.
@@ -68,11 +69,26 @@ public sealed class VirtualDisplay : IDisposable
         while (clock.Elapsed < TimeSpan.FromSeconds(10))
         {
             if (p.HasExited) return false;
-            // The server makes its socket once it accepts clients.
-            if (File.Exists($"/tmp/.X11-unix/X{n}")) return true;
+            // The server writes its lock, then makes its socket once it accepts clients (a stale socket may be there before).
+            if (LiveLockOwner(n) == p.Id && File.Exists($"/tmp/.X11-unix/X{n}")) return true;
             Thread.Sleep(50);
         }
         return false;
+    }
+
+    /// The process id in the display's lock file, when that process is still running.
+    private static int? LiveLockOwner(int n)
+    {
+        try
+        {
+            if (!int.TryParse(File.ReadAllText($"/tmp/.X{n}-lock").Trim(), out int pid)) return null;
+            using Process owner = Process.GetProcessById(pid);
+            return owner.HasExited ? null : pid;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or InvalidOperationException)
+        {
+            return null;
+        }
     }
 
     internal static string? FindOnPath(string name)
@@ -90,8 +106,10 @@ public sealed class VirtualDisplay : IDisposable
         if (_xvfb is null) return;
         if (!_xvfb.HasExited)
         {
-            _xvfb.Kill();
-            _xvfb.WaitForExit(5000);
+            // SIGTERM, so that the server removes its lock and socket; a killed one leaves them behind.
+            using (Process? term = Process.Start(new ProcessStartInfo("kill", ["-TERM", _xvfb.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]) { UseShellExecute = false }))
+                term?.WaitForExit(5000);
+            if (!_xvfb.WaitForExit(5000)) _xvfb.Kill();
         }
         _xvfb.Dispose();
     }

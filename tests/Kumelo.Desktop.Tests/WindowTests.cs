@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kumelo.Desktop.Window;
 using Kumelo.Engine;
 using Kumelo.Game.Scenery;
 using StbImageSharp;
@@ -52,6 +53,75 @@ public sealed class WindowTests : IClassFixture<VirtualDisplay>, IDisposable
 
         float s = viewH / 720f;
         picture.AssertColour((int)(viewX + 80 * s), (int)(viewY + viewH - 50 * s), WindowTestScene.Panel, "panel 20 px from the bottom-left corner");
+    }
+
+    /// At 4:3 and at 21:9 the activity is letterboxed to 16:9: bars where the window is too tall or too wide, and the
+    /// back button (an orange disc, top-left) drawn whole inside the view.
+    [SkippableTheory]
+    [InlineData("Bedroom", 800, 600)]
+    [InlineData("Breakfast", 800, 600)]
+    [InlineData("Bathroom", 800, 600)]
+    [InlineData("DressUp", 800, 600)]
+    [InlineData("Bedroom", 2560, 1080)]
+    [InlineData("Breakfast", 2560, 1080)]
+    [InlineData("Bathroom", 2560, 1080)]
+    [InlineData("DressUp", 2560, 1080)]
+    public void The_back_button_is_on_screen_at_4_to_3_and_21_to_9(string scene, int windowW, int windowH)
+    {
+        string shot = Path.Combine(_kumelo.Scratch, $"{scene}-{windowW}x{windowH}.png");
+
+        KumeloProcess.Result run = RunWindow(["--scene", scene, "--frames", "10", "--fast", "--screenshot", shot, "--window", $"{windowW}x{windowH}"]);
+
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Err}");
+        Picture picture = Picture.Load(shot);
+        ViewRect view = ViewRect.Letterbox(windowW, windowH, SceneKit.LaidOutAspect);
+        if (view.Y > 0) picture.AssertColour(windowW / 2, view.Y / 2, Color.Black, "bar above the view");
+        if (view.X > 0) picture.AssertColour(view.X / 2, windowH / 2, Color.Black, "bar left of the view");
+        float unit = view.Height / 10f;
+        // The button's orange ring, above its white arrow: 0.4 units above the centre of a picture scaled by 1.3.
+        int x = (int)(view.X + view.Width / 2f - 7.2f * unit), y = (int)(view.Y + view.Height / 2f - (3.8f + 0.52f) * unit);
+        picture.AssertColour(x, y, Color.FromHex("#FF9A4D"), "back button");
+    }
+
+    /// xdotool's click sends the press and the release at once, so both land between two frames, as a touchpad's
+    /// tap-to-click does.
+    [SkippableFact]
+    public void A_click_too_quick_for_one_frame_still_reaches_the_game()
+    {
+        Skip.If(VirtualDisplay.FindOnPath("xdotool") is null, "xdotool is not installed");
+        Skip.If(_display.Display is null, $"no virtual display: {_display.Problem}");
+        // The marker at (3, 2) in the 960 × 720 view of a 1280 × 720 window: 72 pixels a unit, the view at x 160.
+        const int x = 160 + 480 + 3 * 72, y = 360 - 2 * 72;
+        Task clicker = Task.Run(() =>
+        {
+            string window = Xdotool("search", "--sync", "--name", "^Kumelo$").Split('\n')[0].Trim();
+            Thread.Sleep(800);
+            Xdotool("mousemove", "--window", window, $"{x}", $"{y}");
+            Thread.Sleep(300);
+            for (int i = 0; i < 3; i++)
+            {
+                Xdotool("click", "1");
+                Thread.Sleep(300);
+            }
+        });
+
+        KumeloProcess.Result run = RunWindow(["--scene", "WindowTest", "--frames", "300", "--window", "1280x720"]);
+        clicker.Wait(TimeSpan.FromSeconds(30));
+
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Err}");
+        string log = File.ReadAllText(Path.Combine(_kumelo.Scratch, "state", "kumelo", "kumelo.log"));
+        Assert.Equal(3, log.Split('\n').Count(l => l.EndsWith(" WindowTest: click", StringComparison.Ordinal)));
+    }
+
+    private string Xdotool(params string[] args)
+    {
+        var start = new System.Diagnostics.ProcessStartInfo("xdotool") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (string a in args) start.ArgumentList.Add(a);
+        start.Environment["DISPLAY"] = _display.Display!;
+        using var p = System.Diagnostics.Process.Start(start)!;
+        string output = p.StandardOutput.ReadToEnd();
+        if (!p.WaitForExit(20_000)) p.Kill();
+        return output;
     }
 
     [SkippableTheory]

@@ -218,7 +218,7 @@ public class FrameTests
     }
 
     [Fact]
-    public void An_unknown_scene_logs_and_the_scene_stays()
+    public void An_unknown_scene_is_an_error_and_the_scene_stays()
     {
         using var rig = GameRig.Empty();
         Scenes.Load("Nowhere");
@@ -226,5 +226,6 @@ public class FrameTests
 
         Assert.Equal("Test", Scenes.CurrentName);
         Assert.Contains("Scene \"Nowhere\" is not in the build list", rig.LogLines);
+        Assert.Equal(1, rig.HandlerErrors);
     }
 }

@@ -88,6 +88,8 @@ public sealed class ActivityScenesATests : IDisposable
         Start("Breakfast", level: 1);
         Vector2 mouth = Named("Mouth").Get<Collider2D>()!.Bounds.Center.XY();
         SceneObject next = Named("Next");
+        // The bubble asks for them in this order, the first once the scene has settled.
+        _rig.StepSeconds(3f);
 
         foreach (string food in new[] { "Toast", "Egg", "Banana", "Milk" })
         {
@@ -104,8 +106,7 @@ public sealed class ActivityScenesATests : IDisposable
         _rig.StepSeconds(1.1f);
 
         Assert.Equal(2, _rig.Host.Settings.GetInt("Level"));
-        Assert.Equal("Loading", Scenes.CurrentName);
-        Assert.Equal("Choose", GameManager.nextLevelname);
+        Assert.Equal("Choose", Scenes.CurrentName);
         Assert.Equal(0, _rig.HandlerErrors);
     }
 
@@ -115,6 +116,7 @@ public sealed class ActivityScenesATests : IDisposable
         Start("Breakfast");
         SceneObject toast = Named("Toast");
         Vector3 home = toast.Transform.Position;
+        _rig.StepSeconds(3f);
 
         _rig.DragAndDrop(home.XY(), new Vector2(6f, 3f));
         _rig.StepSeconds(2f);
@@ -148,8 +150,7 @@ public sealed class ActivityScenesATests : IDisposable
         _rig.StepSeconds(1.1f);
 
         Assert.Equal(1, _rig.Host.Settings.GetInt("Level"));
-        Assert.Equal("Loading", Scenes.CurrentName);
-        Assert.Equal("Choose", GameManager.nextLevelname);
+        Assert.Equal("Choose", Scenes.CurrentName);
         Assert.Equal(0, _rig.HandlerErrors);
     }
 
@@ -179,11 +180,14 @@ public sealed class ActivityScenesATests : IDisposable
     public void Touch_targets_are_large_and_on_screen(string scene, string name)
     {
         Start(scene, level: 3);
+        // Buttons pop in as a scene starts; the layout is what stands once they have.
+        _rig.StepSeconds(1.5f);
         Bounds b = Named(name).Get<Collider2D>()!.Bounds;
+        float camX = _rig.Camera.Transform.Position.X;
 
         Assert.True(b.Size.X >= 1.2f && b.Size.Y >= 1.2f, $"{name} is {b.Size}");
-        Assert.InRange(b.Center.X - b.Size.X / 2f, -8.33f, 8.33f);
-        Assert.InRange(b.Center.X + b.Size.X / 2f, -8.33f, 8.33f);
+        Assert.InRange(b.Center.X - b.Size.X / 2f - camX, -8.33f, 8.33f);
+        Assert.InRange(b.Center.X + b.Size.X / 2f - camX, -8.33f, 8.33f);
         Assert.InRange(b.Center.Y - b.Size.Y / 2f, -5f, 5f);
         Assert.InRange(b.Center.Y + b.Size.Y / 2f, -5f, 5f);
     }

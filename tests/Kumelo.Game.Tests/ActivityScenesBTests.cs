@@ -1,6 +1,5 @@
 using System.Numerics;
 using Kumelo.Engine;
-using Kumelo.Game.Scenery;
 using Kumelo.Game.Shell;
 using Kumelo.Testing;
 
@@ -78,8 +77,7 @@ public sealed class ActivityScenesBTests : IDisposable
         Assert.Equal(3, Settings.GetInt("Level"));
         _rig.StepSeconds(1.1f);
 
-        Assert.Equal("Loading", Scenes.CurrentName);
-        Assert.Equal("Choose", GameManager.nextLevelname);
+        Assert.Equal("Choose", Scenes.CurrentName);
         Assert.Equal(0, _rig.HandlerErrors);
     }
 
@@ -95,85 +93,5 @@ public sealed class ActivityScenesBTests : IDisposable
 
         Assert.Equal("Choose", Scenes.CurrentName);
         Assert.Null(GameManager.nextLevelname);
-    }
-
-    // ---- DressUp ----
-
-    private void PutOn(string garment, string part)
-    {
-        // Held by the cloth, where a finger goes, which is not the centre of a garment's canvas.
-        _rig.DragAndDrop(Named(garment).Get<Collider2D>()!.Bounds.Center.XY(), At(Named(part)));
-        _rig.StepSeconds(2.2f);
-    }
-
-    [Theory]
-    [InlineData("top_1", "BodyKumi", "TopPlace")]
-    [InlineData("bottom_2", "BodyKumi", "BottomPlace")]
-    [InlineData("shoes_1", "BodyKumi", "ShoesPlace")]
-    [InlineData("hat_2", "Head", "HatPlace")]
-    public void A_garment_dropped_on_Kumi_lands_exactly_at_its_place_in_full_size(string garment, string part, string place)
-    {
-        Go("DressUp");
-        SceneObject kumi = Named("Kumi"), worn = Named(garment);
-        Transform at = Named(place).Transform;
-
-        PutOn(garment, part);
-
-        Assert.Same(at, worn.Transform.Parent);
-        Assert.Same(kumi.Transform, at.Parent);
-        Assert.Equal(at.Position, worn.Transform.Position);
-        Assert.Equal(Vector3.One, worn.Transform.LocalScale);
-        Assert.Equal(Layers.Character, worn.Get<SpriteRenderer>()!.SortingLayerName);
-        Assert.Equal(0, _rig.HandlerErrors);
-    }
-
-    [Fact]
-    public void A_garment_let_go_of_beside_Kumi_goes_back_to_its_slot()
-    {
-        Go("DressUp");
-        SceneObject top = Named("top_2");
-        Vector3 home = top.Transform.Position;
-
-        PutOn("top_2", "shoes_1Slot");
-
-        Assert.Null(top.Transform.Parent);
-        Assert.Equal(home, top.Transform.Position);
-    }
-
-    [Fact]
-    public void Once_a_top_is_worn_the_other_top_stays_on_its_slot()
-    {
-        Go("DressUp");
-        SceneObject other = Named("top_2");
-        Vector3 home = other.Transform.Position;
-
-        PutOn("top_1", "BodyKumi");
-        PutOn("top_2", "BodyKumi");
-
-        Assert.Equal(home, other.Transform.Position);
-        Assert.Single(Named("TopPlace").Transform.Children);
-    }
-
-    [Fact]
-    public void A_top_bottom_and_shoes_bring_the_end_button_which_unlocks_the_next_level_through_loading()
-    {
-        Go("DressUp");
-        SceneObject next = Named("Next");
-
-        PutOn("top_2", "BodyKumi");
-        PutOn("bottom_1", "BodyKumi");
-        Assert.False(next.ActiveSelf, "shoes are still missing");
-        PutOn("shoes_2", "BodyKumi");
-        _rig.StepSeconds(0.6f);
-        Assert.True(next.ActiveSelf);
-        _rig.StepSeconds(1.1f);
-
-        _rig.Tap(At(next));
-        Assert.Equal(4, Settings.GetInt("Level"));
-        _rig.StepSeconds(1.1f);
-
-        Assert.Equal("Loading", Scenes.CurrentName);
-        Assert.Equal("Choose", GameManager.nextLevelname);
-        Assert.Equal(0, _rig.HandlerErrors);
     }
 }

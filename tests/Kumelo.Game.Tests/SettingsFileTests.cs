@@ -29,6 +29,8 @@ public sealed class SettingsFileTests : IDisposable
     [InlineData("{\"Level\": \"two\"}")]
     [InlineData("{\"Level\": 99999999999}")]
     [InlineData("[1, 2]")]
+    [InlineData("{\"Level\":4,\"\\ud800\":1}")]
+    [InlineData("{\"\\udc00x\":1}")]
     public void A_damaged_file_gives_defaults_one_log_line_and_is_kept_aside(string content)
     {
         File.WriteAllText(FilePath, content);
@@ -40,6 +42,17 @@ public sealed class SettingsFileTests : IDisposable
         Assert.False(File.Exists(FilePath));
         string aside = Assert.Single(Directory.GetFiles(_dir, "settings.json.damaged-*"));
         Assert.Equal(content, File.ReadAllText(aside));
+    }
+
+    [Fact]
+    public void A_text_with_a_lone_surrogate_is_no_settings_object()
+    {
+        // Built here, not as theory data: a lone surrogate does not survive the test runner's serialisation.
+        string inKey = "{\"Level\":4,\"" + (char)0xD800 + "\":1}";
+        string afterObject = "{\"Level\":4}" + (char)0xDC00;
+
+        Assert.False(JsonSettingsFile.TryParse(inKey, out _));
+        Assert.False(JsonSettingsFile.TryParse(afterObject, out _));
     }
 
     [Fact]

@@ -19,7 +19,8 @@ public sealed class GameRig : IDisposable
         Host.Input.SetScreen(1280, 720);
         Host.Content.Root = ContentPaths.FindRoot();
         Host.Settings.UseStore(SettingsStore);
-        Host.Platform.Urls = Urls;
+        Host.Platform.Opener = Urls;
+        Host.Platform.Gate = Gate;
         Host.Platform.Dialog = Dialog;
         Host.Platform.Network = Network;
     }
@@ -28,7 +29,11 @@ public sealed class GameRig : IDisposable
 
     /// The settings as stored, and how often they were written.
     public MemorySettingsStore SettingsStore { get; } = new();
+    /// The pages that reached the desktop's opener (after the checks and the parental gate).
     public FakeUrlOpener Urls { get; } = new();
+
+    /// The parental gate: it waits until the test answers it.
+    public FakeParentalGate Gate { get; } = new();
     public FakeConfirmDialog Dialog { get; } = new();
     public FakeNetwork Network { get; } = new();
 
@@ -51,6 +56,15 @@ public sealed class GameRig : IDisposable
         rig.Host.Scenes.SetBuildList(scenes);
         rig.Host.Scenes.LoadNow(first ?? rig.Host.Scenes.BuildList[0].Name);
         rig.Camera = Engine.Camera.Main?.SceneObject ?? rig.Camera;
+        return rig;
+    }
+
+    /// A rig wired by <paramref name="configure"/> (the game's own setup code) and started on <paramref name="first"/>.
+    public static GameRig Configured(Action<GameHost> configure, string first, int seed = 1)
+    {
+        var rig = new GameRig(seed);
+        configure(rig.Host);
+        rig.Load(first);
         return rig;
     }
 
@@ -218,6 +232,31 @@ public sealed class FakeUrlOpener : IUrlOpener
     {
         Opened.Add(url);
         return true;
+    }
+}
+
+/// Records the gate's questions; answers them when the test says so.
+public sealed class FakeParentalGate : IParentalGate
+{
+    private Action<bool>? _pending;
+
+    /// How often the gate was asked.
+    public int Asked { get; private set; }
+
+    public bool IsOpen => _pending is not null;
+
+    public void Ask(Action<bool> answered)
+    {
+        Asked++;
+        _pending = answered;
+    }
+
+    /// Answers the open question: true for a grown-up's right answer.
+    public void Answer(bool right)
+    {
+        Action<bool>? a = _pending;
+        _pending = null;
+        a?.Invoke(right);
     }
 }
 

@@ -38,7 +38,7 @@ listener.Prefixes.Add(root);
 listener.Start();
 Console.WriteLine($"Serving the sample online content on {root} (Ctrl+C stops)");
 Console.WriteLine("Point the game at it:");
-Console.WriteLine($"  dotnet run --project src/Kumelo.Desktop -- --config-url {root}config1.txt --config-end-url {root}config2.txt --zoneb-url {root}zoneb.xml --probe-url {root}probe");
+Console.WriteLine($"  dotnet run --project src/Kumelo.Desktop -- --config-url {root}config1.txt --config-end-url {root}config2.txt --zoneb-url {root}zoneb.xml --probe-url {root}probe --banner-id sample-banner --interstitial-id sample-interstitial");
 
 var stop = new CancellationTokenSource();
 Console.CancelKeyPress += (_, e) => { e.Cancel = true; stop.Cancel(); listener.Stop(); };

@@ -5,21 +5,30 @@ using Raylib_cs;
 namespace Kumelo.Desktop.Window;
 
 /// The mouse as the one pointer (a touch screen's first touch arrives as the mouse) and Esc as the back key,
-/// in the pixels of the letterboxed view.
+/// in the pixels of the letterboxed view. A click too quick for Raylib's once-a-frame button state comes from
+/// <see cref="ClickWatch"/> as a tap.
 internal sealed class WindowInput : IInputSource
 {
     private PointerGate _gate;
+    private bool _wasDown;
 
     public ViewRect View { get; set; }
 
     public InputFrame Read()
     {
         Vector2 mouse = Raylib.GetMousePosition();
-        bool held = _gate.Update(Raylib.IsMouseButtonDown(MouseButton.Left), View.Contains(mouse));
+        bool down = Raylib.IsMouseButtonDown(MouseButton.Left);
+        (int presses, _, Vector2 pressedAt) = ClickWatch.Take();
+        // Down and up again since the last frame: Raylib shows the button up both times.
+        bool tapped = !down && !_wasDown && presses > 0 && View.Contains(pressedAt);
+        _wasDown = down;
+        if (tapped) mouse = pressedAt;
+        bool held = _gate.Update(down, View.Contains(mouse));
         return new InputFrame
         {
             PointerScreen = View.WindowToView(mouse),
             PointerHeld = held,
+            PointerTapped = tapped,
             BackPressed = Raylib.IsKeyPressed(KeyboardKey.Escape),
             ScreenWidth = View.Width,
             ScreenHeight = View.Height,

@@ -14,21 +14,23 @@ public static class WindowRunner
     public static int Run(LaunchOptions options)
     {
         using var logFile = new LogFile(LogFile.DefaultPath());
-        void Log(string line)
-        {
-            Console.Error.WriteLine(line);
-            logFile.Write(line);
-        }
+        Action<LogLevel, string> log = ConsoleLog.Sink(logFile, options.Verbose);
 
-        if (DisplayCheck.Problem() is { } problem)
+        WindowHandle? window;
+        Task<Started>? early;
+        using (DisplayCheck.Hold(out string? problem))
         {
-            Console.Error.WriteLine($"kumelo: cannot open a window: {problem}; --headless runs without one");
-            return 1;
+            if (problem is not null)
+            {
+                Console.Error.WriteLine($"kumelo: cannot open a window: {problem}; --headless runs without one");
+                return 1;
+            }
+            // The host, the sound device and the first scene need no window: they are made, and the first frame's
+            // pictures decoded, while the window opens. Full screen learns its size from the window, so it waits.
+            early = options.Fullscreen ? null : Task.Run(() => Start(options, log, options.Window.Width, options.Window.Height));
+            window = OpenWindow(options);
         }
-        // The host, the sound device and the first scene need no window: they are made, and the first frame's
-        // pictures decoded, while the window opens. Full screen learns its size from the window, so it waits.
-        Task<Started>? early = options.Fullscreen ? null : Task.Run(() => Start(options, Log, options.Window.Width, options.Window.Height));
-        using var window = OpenWindow(options);
+        using WindowHandle? opened = window;
         if (window is null)
         {
             if (early is not null) Dispose(early.GetAwaiter().GetResult());
@@ -37,7 +39,7 @@ public static class WindowRunner
         }
 
         ViewRect view = ViewRect.Letterbox(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), null);
-        Started started = early?.GetAwaiter().GetResult() ?? Start(options, Log, view.Width, view.Height);
+        Started started = early?.GetAwaiter().GetResult() ?? Start(options, log, view.Width, view.Height);
         using GameHost host = started.Host;
         host.MakeCurrent();
         IAudioBackend audio = started.Audio;
@@ -57,11 +59,11 @@ public static class WindowRunner
     private sealed record Started(GameHost Host, IAudioBackend Audio, WindowInput Input);
 
     /// The host with its sound and input, on the first scene, for a view of <paramref name="width"/> × <paramref name="height"/>.
-    private static Started Start(LaunchOptions options, Action<string> log, int width, int height)
+    private static Started Start(LaunchOptions options, Action<LogLevel, string> log, int width, int height)
     {
         GameHost host = GameSetup.CreateHost(options.Game, log);
         host.Content.Decoder = new RaylibPictureDecoder();
-        IAudioBackend audio = RaylibAudio.Open(host.Log.Info);
+        IAudioBackend audio = RaylibAudio.Open(host.Log.Warn);
         host.Audio.Backend = audio;
         // The new backend learns the listener's state, which may have been set before it existed.
         host.Audio.ListenerPaused = host.Audio.ListenerPaused;
@@ -117,7 +119,7 @@ public static class WindowRunner
             drawn++;
             if (options.Screenshot is { } path && drawn == frames && !RaylibRenderer.SaveScreenshot(path))
             {
-                host.Log.Info($"Window: could not save the screenshot {path}");
+                host.Log.Warn($"Window: could not save the screenshot {path}");
                 screenshotFailed = true;
             }
             Raylib.EndDrawing();
@@ -144,6 +146,7 @@ public static class WindowRunner
         // Without vsync (a virtual display, a driver that ignores it) the cap keeps the loop from spinning.
         Raylib.SetTargetFPS(options.Fast ? 0 : refresh > 0 ? refresh : 60);
         if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
+        ClickWatch.Install();
         return new WindowHandle();
     }
 
@@ -155,6 +158,10 @@ public static class WindowRunner
 
     private sealed class WindowHandle : IDisposable
     {
-        public void Dispose() => Raylib.CloseWindow();
+        public void Dispose()
+        {
+            ClickWatch.Uninstall();
+            Raylib.CloseWindow();
+        }
     }
 }

@@ -32,7 +32,7 @@ public sealed partial class GameHost : IDisposable
         Input = new InputState(this);
         Audio = new AudioService(this);
         Scenes = new SceneService(this);
-        Settings = new SettingsService();
+        Settings = new SettingsService(Log);
         Tweens = new TweenService(this);
         Animators = new AnimatorService(this);
         Particles = new ParticleService(this);

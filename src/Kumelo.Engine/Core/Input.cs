@@ -8,12 +8,18 @@ public struct InputFrame
     /// Pixels from the bottom-left corner of the game's view.
     public Vector2 PointerScreen;
     public bool PointerHeld;
+
+    /// The pointer went down and up again since the last read, too quickly for <see cref="PointerHeld"/> to show
+    /// it (a touchpad's tap-to-click): the game sees the press now, at <see cref="PointerScreen"/>, and the release
+    /// in the next frame. Ignored while <see cref="PointerHeld"/> is set.
+    public bool PointerTapped;
     public bool BackPressed;
     public int ScreenWidth;
     public int ScreenHeight;
 }
 
-/// The platform's input: a window, or a test's script.
+/// The platform's input: a window, or a test's script. Read once a frame; a press and a release that both fell
+/// between two reads are reported as <see cref="InputFrame.PointerTapped"/>, never dropped.
 public interface IInputSource
 {
     InputFrame Read();
@@ -26,6 +32,8 @@ public sealed class InputState
     private readonly List<Collider2D> _hits = [];
     private readonly List<UIElement> _uiHits = [];
     private bool _wasHeld;
+    private bool _tapReleaseDue;
+    private bool _tapWaiting;
     private SceneObject? _pressed;
     private UIButton? _pressedButton;
     private IOverlay? _pressedOverlay;
@@ -54,12 +62,40 @@ public sealed class InputState
         InputFrame f = Source?.Read() ?? new InputFrame { PointerScreen = PointerScreen, ScreenWidth = Screen.Width, ScreenHeight = Screen.Height };
         if (f.ScreenWidth > 0 && f.ScreenHeight > 0) Screen = new ScreenState(f.ScreenWidth, f.ScreenHeight);
         PointerScreen = f.PointerScreen;
-        PointerWentDown = f.PointerHeld && !_wasHeld;
-        PointerWentUp = !f.PointerHeld && _wasHeld;
-        PointerHeld = f.PointerHeld;
-        _wasHeld = f.PointerHeld;
+        bool held = TapLatch(f);
+        PointerWentDown = held && !_wasHeld;
+        PointerWentUp = !held && _wasHeld;
+        PointerHeld = held;
+        _wasHeld = held;
         BackWentDown = f.BackPressed;
         if (BackWentDown && _host.Render.Overlays.BackPressed()) BackWentDown = false;
+    }
+
+    // A tap is a press held for one frame and let go in the next, so every handler sees it as it sees a slow one.
+    // A tap that comes while the last one's release is still due waits for the frame after.
+    private bool TapLatch(in InputFrame f)
+    {
+        if (_tapReleaseDue)
+        {
+            _tapReleaseDue = false;
+            _tapWaiting |= f.PointerTapped && !f.PointerHeld;
+            return false;
+        }
+        if (f.PointerHeld)
+        {
+            _tapWaiting = false;
+            return true;
+        }
+        if (!(f.PointerTapped || _tapWaiting)) return false;
+        if (_wasHeld)
+        {
+            // Let go of the press before; the tap's own press comes next frame.
+            _tapWaiting = true;
+            return false;
+        }
+        _tapWaiting = false;
+        _tapReleaseDue = true;
+        return true;
     }
 
     /// The pointer in world space through the main camera (its screen z is 0).
@@ -156,11 +192,10 @@ public sealed class InputState
 
     private static void DispatchTo(SceneObject obj, Handler handler)
     {
-        List<Component> list = obj.ComponentList;
-        int count = list.Count;
-        for (int i = 0; i < count && i < list.Count; i++)
+        using var snapshot = new ComponentSnapshot(obj.ComponentList);
+        for (int i = 0; i < snapshot.Count; i++)
         {
-            Component c = list[i];
+            Component c = snapshot[i];
             if (!c.Destroyed && c.Created) c.Dispatch(handler);
             if (!obj.IsAlive) return;
         }

@@ -1,10 +1,18 @@
 namespace Kumelo.Engine;
 
+/// How much a log line matters: a warning or an error is for whoever runs the game; the rest is for the log file.
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+}
+
 /// The engine's log: plain lines, kept for tests and passed to any attached sinks (stderr, a file).
 public sealed class LogService
 {
     private readonly List<string> _lines = [];
-    private readonly List<Action<string>> _sinks = [];
+    private readonly List<Action<LogLevel, string>> _sinks = [];
 
     /// Every line written since the host was made, oldest first.
     public IReadOnlyList<string> Lines => _lines;
@@ -15,25 +23,34 @@ public sealed class LogService
     /// Keep at most this many lines in memory; older ones are dropped (sinks still see everything).
     public int MaxKeptLines { get; set; } = 20_000;
 
-    public void AddSink(Action<string> sink) => _sinks.Add(sink);
+    /// A sink that takes every line, whatever its level.
+    public void AddSink(Action<string> sink) => _sinks.Add((_, line) => sink(line));
 
-    public void Info(string line)
-    {
-        if (_lines.Count >= MaxKeptLines)
-            _lines.RemoveRange(0, MaxKeptLines / 2);
-        _lines.Add(line);
-        foreach (Action<string> sink in _sinks)
-        {
-            try { sink(line); }
-            catch (IOException) { /* a full disk must not stop the game */ }
-        }
-    }
+    /// A sink that is told each line's level, to pick what it shows.
+    public void AddSink(Action<LogLevel, string> sink) => _sinks.Add(sink);
+
+    public void Info(string line) => Write(LogLevel.Info, line);
+
+    /// Something a parent or a tester should hear of: the game goes on, but not quite as asked.
+    public void Warn(string line) => Write(LogLevel.Warning, line);
 
     /// A handler error: counted, so that the headless runner can fail on it.
     public void Error(string line)
     {
         ErrorCount++;
-        Info(line);
+        Write(LogLevel.Error, line);
+    }
+
+    private void Write(LogLevel level, string line)
+    {
+        if (_lines.Count >= MaxKeptLines)
+            _lines.RemoveRange(0, MaxKeptLines / 2);
+        _lines.Add(line);
+        foreach (Action<LogLevel, string> sink in _sinks)
+        {
+            try { sink(level, line); }
+            catch (IOException) { /* a full disk must not stop the game */ }
+        }
     }
 
     public void Clear() => _lines.Clear();
@@ -43,5 +60,6 @@ public sealed class LogService
 public static class Log
 {
     public static void Info(string line) => GameHost.Current.Log.Info(line);
+    public static void Warn(string line) => GameHost.Current.Log.Warn(line);
     public static void Error(string line) => GameHost.Current.Log.Error(line);
 }

@@ -8,32 +8,21 @@ namespace Kumelo.Engine;
 public static partial class Messages
 {
     private static readonly ConcurrentDictionary<(Type, string), Action<Component, object?>?> Cache = new();
-    private static readonly Component[] Empty = [];
 
     /// Sends <paramref name="method"/> to every component of <paramref name="target"/>; no receiver is required.
     public static void Send(SceneObject? target, string method, object? argument = null)
     {
         if (target is not { IsAlive: true }) return;
-        List<Component> list = target.ComponentList;
-        int count = list.Count;
-        if (count == 0) return;
-        // Receivers may add or remove components; walk a snapshot without allocating for the common one-receiver case.
-        Component[] snapshot = count <= 8 ? RentSnapshot(list) : [.. list];
-        try
+        if (target.ComponentList.Count == 0) return;
+        using var snapshot = new ComponentSnapshot(target.ComponentList);
+        for (int i = 0; i < snapshot.Count; i++)
         {
-            for (int i = 0; i < count; i++)
-            {
-                Component c = snapshot[i];
-                if (c.Destroyed) continue;
-                Action<Component, object?>? invoker = Find(c.GetType(), method);
-                if (invoker is null) continue;
-                try { invoker(c, argument); }
-                catch (Exception e) { c.ReportError(method, e); }
-            }
-        }
-        finally
-        {
-            if (count <= 8) ReturnSnapshot(snapshot, count);
+            Component c = snapshot[i];
+            if (c.Destroyed) continue;
+            Action<Component, object?>? invoker = Find(c.GetType(), method);
+            if (invoker is null) continue;
+            try { invoker(c, argument); }
+            catch (Exception e) { c.ReportError(method, e); }
         }
     }
 
@@ -82,22 +71,4 @@ public static partial class Messages
             Expression.Default(target),
             Expression.Convert(arg, target));
     }
-
-    [ThreadStatic] private static Stack<Component[]>? _pool;
-
-    private static Component[] RentSnapshot(List<Component> list)
-    {
-        _pool ??= new Stack<Component[]>();
-        Component[] a = _pool.Count > 0 ? _pool.Pop() : new Component[8];
-        list.CopyTo(a);
-        return a;
-    }
-
-    private static void ReturnSnapshot(Component[] a, int count)
-    {
-        Array.Clear(a, 0, count);
-        _pool!.Push(a);
-    }
-
-    internal static Component[] NoComponents => Empty;
 }

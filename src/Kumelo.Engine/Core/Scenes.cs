@@ -63,13 +63,14 @@ public sealed class SceneService
 
     public int IndexOf(string name) => _build.FindIndex(s => s.Name == name);
 
-    /// Asks for the named scene at the end of this frame; an unknown name logs a line and the scene stays.
+    /// Asks for the named scene at the end of this frame. An unknown name is a fault of the game, not of the
+    /// player: it is logged as an error (tests and the headless runner fail on it) and the scene stays.
     public void Load(string? name)
     {
         SceneDefinition? scene = _build.Find(s => s.Name == name);
         if (scene is null)
         {
-            _host.Log.Info($"Scene \"{name}\" is not in the build list");
+            _host.Log.Error($"Scene \"{name}\" is not in the build list");
             return;
         }
         _pending = scene;
@@ -80,7 +81,7 @@ public sealed class SceneService
     {
         if (index < 0 || index >= _build.Count)
         {
-            _host.Log.Info($"Scene index {index} is not in the build list");
+            _host.Log.Error($"Scene index {index} is not in the build list");
             return;
         }
         _pending = _build[index];

@@ -6,7 +6,9 @@ public interface ISettingsStore
     /// The saved values; an unreadable store yields what it can (or nothing) and says why through the log.
     IReadOnlyDictionary<string, int> Load(Action<string> log);
 
-    /// Writes all values so that a crash in the middle never loses what was saved before.
+    /// Writes all values so that a crash in the middle never loses what was saved before. A store that cannot
+    /// write throws an <see cref="IOException"/> or <see cref="UnauthorizedAccessException"/> and leaves what it
+    /// held before as it was.
     void Save(IReadOnlyDictionary<string, int> values);
 }
 
@@ -30,8 +32,12 @@ public sealed class MemorySettingsStore : ISettingsStore
 public sealed class SettingsService
 {
     private readonly Dictionary<string, int> _values = [];
+    private readonly LogService? _log;
     private ISettingsStore _store = new MemorySettingsStore();
     private bool _dirty;
+    private bool _saveFailing;
+
+    public SettingsService(LogService? log = null) => _log = log;
 
     public ISettingsStore Store => _store;
 
@@ -57,12 +63,29 @@ public sealed class SettingsService
 
     public void DeleteKey(string key) => _dirty |= _values.Remove(key);
 
-    /// Writes to the store now.
+    /// Writes to the store now. A store that cannot write (a read-only folder, a full disk) never stops the game:
+    /// the values stay in memory and unsaved, so the next save tries again; the first failure of a run of them is logged.
     public void Save()
     {
-        _store.Save(_values);
+        try
+        {
+            _store.Save(_values);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _dirty = true;
+            if (!_saveFailing)
+                _log?.Warn($"Settings: cannot save ({e.Message}); the game goes on with the values in memory and tries again at the next save");
+            _saveFailing = true;
+            return;
+        }
         _dirty = false;
+        if (_saveFailing) _log?.Info("Settings: saved again");
+        _saveFailing = false;
     }
+
+    /// Whether the last save failed (the values in memory are ahead of the store).
+    public bool SaveFailing => _saveFailing;
 
     public void SaveIfDirty()
     {

@@ -27,7 +27,7 @@ public sealed class TimerService
         Action<Component, object?>? invoke = Messages.Find(owner.GetType(), method);
         if (invoke is null)
         {
-            _host.Log.Info($"Timer \"{method}\": {owner.GetType().Name} on \"{owner.OwnerObject?.Name}\" has no such method");
+            _host.Log.Warn($"Timer \"{method}\": {owner.GetType().Name} on \"{owner.OwnerObject?.Name}\" has no such method");
             return;
         }
         _entries.Add(new Entry

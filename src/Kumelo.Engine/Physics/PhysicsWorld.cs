@@ -213,10 +213,10 @@ public sealed class PhysicsWorld
     private static void Dispatch(SceneObject? obj, Collider2D other, Handler handler)
     {
         if (obj is not { IsAlive: true }) return;
-        List<Component> list = obj.ComponentList;
-        for (int i = 0; i < list.Count; i++)
+        using var snapshot = new ComponentSnapshot(obj.ComponentList);
+        for (int i = 0; i < snapshot.Count; i++)
         {
-            Component c = list[i];
+            Component c = snapshot[i];
             if (!c.Destroyed && c.Created) c.Dispatch(handler, other);
             if (!obj.IsAlive) return;
         }

@@ -3,10 +3,20 @@ namespace Kumelo.Engine;
 /// The platform's services, replaceable by tests. Each starts as a harmless stand-in.
 public sealed partial class PlatformServices
 {
+    public PlatformServices() => Urls = new UrlService(this);
+
     /// Options from the command line, environment and config file (remote addresses, switches).
     public Dictionary<string, string> Options { get; } = new(StringComparer.OrdinalIgnoreCase);
 
-    public IUrlOpener Urls { get; set; } = new NullUrlOpener();
+    /// Where the game opens links: it checks each address and asks the parental gate before the opener.
+    public UrlService Urls { get; }
+
+    /// Hands an address that passed the checks and the gate to the desktop.
+    public IUrlOpener Opener { get; set; } = new NullUrlOpener();
+
+    /// The grown-ups' check before anything leaves the game; the stand-in always says no.
+    public IParentalGate Gate { get; set; } = new ClosedGate();
+
     public IConfirmDialog Dialog { get; set; } = new NullConfirmDialog();
     public INetworkReachability Network { get; set; } = new OfflineNetwork();
 
@@ -16,11 +26,21 @@ public sealed partial class PlatformServices
     public string? Option(string name) => Options.TryGetValue(name, out string? v) && v.Length > 0 ? v : null;
 }
 
-/// Opens store and web pages outside the game.
+/// Opens pages outside the game (the desktop's browser).
 public interface IUrlOpener
 {
-    /// True when the address was accepted and handed to the desktop.
+    /// True when the address was handed to the desktop.
     bool Open(string url);
+}
+
+/// A short task only a grown-up can do, asked before anything leaves the game.
+public interface IParentalGate
+{
+    /// Whether the question is up now.
+    bool IsOpen { get; }
+
+    /// Asks; <paramref name="answered"/> runs on the engine's thread, with true only for a right answer.
+    void Ask(Action<bool> answered);
 }
 
 /// A native-style confirmation dialog: three labels, a title, a message and an answer.
@@ -41,6 +61,12 @@ public interface INetworkReachability
 internal sealed class NullUrlOpener : IUrlOpener
 {
     public bool Open(string url) => false;
+}
+
+internal sealed class ClosedGate : IParentalGate
+{
+    public bool IsOpen => false;
+    public void Ask(Action<bool> answered) => answered(false);
 }
 
 internal sealed class NullConfirmDialog : IConfirmDialog

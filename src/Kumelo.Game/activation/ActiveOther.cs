@@ -61,14 +61,14 @@ public sealed class ActiveOther : Component
     /// The connectivity probe, kept by the closing-menus step once it has looked for it.
     internal TestConnect? Connect;
 
-    /// The step run by ACTIVE entries of a component with <see cref="isEnd"/>; none means a game's end shows no menus.
+    /// The step run by ACTIVE entries of a component with <see cref="isEnd"/>: the closing menus unless replaced; none means a game's end shows no menus.
     public static IClosingMenus? ClosingMenus
     {
         get => GameHost.Current.Run.Get<ClosingMenusSlot>().Value;
         set => GameHost.Current.Run.Get<ClosingMenusSlot>().Value = value;
     }
 
-    private sealed class ClosingMenusSlot { public IClosingMenus? Value; }
+    private sealed class ClosingMenusSlot { public IClosingMenus? Value = new ClosingMenus(); }
 
     protected override void OnStart()
     {

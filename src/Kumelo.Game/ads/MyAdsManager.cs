@@ -67,6 +67,16 @@ public sealed class MyAdsManager : Component
     /// Interstitials shown so far in this run.
     public static int GetNumAdsShow() => numAdsShow;
 
+    /// Whether an interstitial may still show in this run: an ad-unit id is set, the ads service is on and
+    /// online, and the run has not shown its share yet. Without one, a loading screen would only be a wait.
+    public static bool InterstitialMayShow()
+    {
+        PlatformServices p = Platform.Services;
+        return numAdsShow < MaxShowsPerRun
+            && !string.IsNullOrWhiteSpace(INTERSTITITALID ?? p.Option(OnlineOptions.InterstitialId))
+            && !p.Flag(OnlineOptions.NoAds) && !p.Flag(OnlineOptions.Offline);
+    }
+
     public static void ShowMoreGame() => Platform.Services.Urls.Open(myURL);
 
     public void HandleInterstitialClosed(object? sender, EventArgs args)

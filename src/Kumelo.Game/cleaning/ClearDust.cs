@@ -7,7 +7,7 @@ namespace Kumelo.Game.Cleaning;
 /// tool when it is clear or filled, and the surface that completes the count cheers and sends the tool away.
 public sealed class ClearDust : CanEraseable
 {
-    public SceneObject? checker;
+    [Required] public SceneObject? checker;
     public SceneObject? checkerHint;
     public SceneObject? winEffect;
     public AudioClip? WinSound;

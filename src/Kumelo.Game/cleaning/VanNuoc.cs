@@ -7,7 +7,7 @@ namespace Kumelo.Game.Cleaning;
 /// pressable again) closes it and shows the next item.
 public sealed class VanNuoc : Component
 {
-    public SceneObject? water;
+    [Required] public SceneObject? water;
     public SceneObject? nextItem;
     public SceneObject? myHint;
     public bool isDone;

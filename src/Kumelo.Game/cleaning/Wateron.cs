@@ -6,7 +6,7 @@ namespace Kumelo.Game.Cleaning;
 /// frozen until the first change.
 public sealed class Wateron : Component
 {
-    public SceneObject? waterDrop;
+    [Required] public SceneObject? waterDrop;
     public bool isShow;
     public Animator? ani;
 

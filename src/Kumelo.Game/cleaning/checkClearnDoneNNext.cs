@@ -9,7 +9,7 @@ public sealed class checkClearnDoneNNext : Component
     public int numOfDust = 1;
     public int tempNum;
     public Transform? newPos;
-    public SceneObject? myO;
+    [Required] public SceneObject? myO;
 
     // Surfaces that finish after the reveal must not pull the item back while the child may be holding it.
     private bool revealed;

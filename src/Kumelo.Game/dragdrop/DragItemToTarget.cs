@@ -14,7 +14,7 @@ public sealed class DragItemToTarget : Component
         changeOnDoneMove = 1,
     }
 
-    public Collider2D? target;
+    [Required] public Collider2D? target;
     public AudioClip? soundPlay;
     public SceneObject? winffect;
     public float DelayTimeSoundPlay;

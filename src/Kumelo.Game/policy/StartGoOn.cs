@@ -6,7 +6,7 @@ namespace Kumelo.Game.Policy;
 public sealed class StartGoOn : Component
 {
     public float delay = 1f;
-    public string sceneName = "Home";
+    [SceneName] public string sceneName = "Home";
 
     protected override void OnStart() => StartTimer(nameof(GoOn), delay);
 

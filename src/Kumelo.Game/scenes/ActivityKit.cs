@@ -1,6 +1,7 @@
 using System.Numerics;
 using Kumelo.Engine;
 using Kumelo.Game.Activation;
+using Kumelo.Game.Ads;
 using Kumelo.Game.Shell;
 using static Kumelo.Game.Activation.ActiveOther.ACTIVEMODE;
 
@@ -45,23 +46,28 @@ public static class ActivityKit
         SceneButton(scene, "HomeButton", "ui/btn_home", TopLeft.X, TopLeft.Y, "Home", throughLoading: false);
 
     /// The end button, bottom-right and hidden until the activity is done: unlocks the next activity and goes
-    /// back to the choice scene through the loading screen.
+    /// straight back to the choice scene, through the loading screen only when an ad may show there.
     public static SceneObject EndButton(SceneBuilder scene, int levelToUnlock)
     {
-        SceneObject next = SceneButton(scene, "Next", "ui/btn_next", BottomRight.X, BottomRight.Y, "Choose", throughLoading: true);
+        SceneObject next = SceneButton(scene, "Next", "ui/btn_next", BottomRight.X, BottomRight.Y, "Choose",
+            throughLoading: MyAdsManager.InterstitialMayShow());
         next.Add<UpdateLevel>(u => u.LevelToUnlock = levelToUnlock);
         next.SetActive(false);
         return next;
     }
 
     /// Hidden; once shown it waits <paramref name="delay"/> seconds (if any), flies the end button up from below
-    /// the screen and hides <paramref name="alsoHide"/> (a tool that is done). A rule of its own, because the
-    /// rules that notice an activity's end may fire more than once.
+    /// the screen and hides <paramref name="alsoHide"/> (a tool that is done); online, the closing menus come with
+    /// it. A rule of its own, because the rules that notice an activity's end may fire more than once.
     public static SceneObject EndArrival(SceneBuilder scene, SceneObject endButton, float delay, params SceneObject[] alsoHide)
     {
         SceneObject arrival = scene.Create("EndArrival", BottomRight.X, BottomRight.Y);
+        (SceneObject menu1, SceneObject menu2) = ClosingMenusKit.Build(scene);
         arrival.Add<ActiveOther>(a =>
         {
+            a.isEnd = true;
+            a.menu1 = menu1;
+            a.menu2 = menu2;
             a.ActiveOnStart = true;
             a.usedelay = delay > 0f;
             a.delayTime = delay;

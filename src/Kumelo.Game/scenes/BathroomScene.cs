@@ -19,6 +19,7 @@ public sealed class BathroomScene : SceneDefinition
     public override void Build(SceneBuilder scene)
     {
         scene.MainCamera();
+        QuitDialogKit.Add(scene, enableBanner: true);
         scene.Background("backgrounds/bg_bathroom");
         Decoration(scene);
         ActivityKit.BackButton(scene);
@@ -39,8 +40,11 @@ public sealed class BathroomScene : SceneDefinition
         ];
 
         // Every patch removes itself once its rub is done.
-        ActivityKit.EndWhenAllGone(scene, "CleanWatcher", patches, levelToUnlock: 3, WinEffects.StarBurst(scene),
-            "line_so_clean", alsoHide: sponge);
+        SceneObject next = ActivityKit.EndWhenAllGone(scene, "CleanWatcher", patches, levelToUnlock: 3, WinEffects.StarBurst(scene),
+            "good_1", alsoHide: sponge);
+        SoundKit.ActivityLines(scene, kumi, next, "line_lets_wash", "line_so_clean");
+        HintKit.Bathroom(scene, sponge, patches);
+        ToothbrushKit.Build(scene, kumi);
     }
 
     private static void Decoration(SceneBuilder scene)

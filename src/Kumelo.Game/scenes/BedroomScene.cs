@@ -2,7 +2,6 @@ using System.Numerics;
 using Kumelo.Engine;
 using Kumelo.Game.Activation;
 using Kumelo.Game.Effects;
-using Kumelo.Game.Shell;
 using static Kumelo.Game.Activation.ActiveOther.ACTIVEMODE;
 
 namespace Kumelo.Game.Scenery;
@@ -18,6 +17,7 @@ public sealed class BedroomScene : SceneDefinition
     public override void Build(SceneBuilder scene)
     {
         scene.MainCamera();
+        QuitDialogKit.Add(scene, enableBanner: true);
         scene.Background("backgrounds/bg_bedroom");
         ActivityKit.BackButton(scene);
 
@@ -29,15 +29,16 @@ public sealed class BedroomScene : SceneDefinition
         sleeping.Transform.LocalEulerAngles = new Vector3(0f, 0f, 90f);
 
         SceneObject awake = KumiFigure.Build(scene, "Kumi", 5.0f, 1.0f);
+        // Out of bed in the pyjamas he slept in.
+        OutfitKit.Slots(scene, awake);
         awake.Add<Animator>(a => a.Controller = ActivityKit.KumiIdle());
-        awake.Add<AudioSource>(a => a.Clip = scene.Content.Clip("line_good_morning"));
-        // The line waits for the ringing to die down.
-        awake.Add<intro>();
+        SoundKit.Bedroom(scene, sleeping, awake);
         awake.SetActive(false);
 
         SceneObject next = ActivityKit.EndButton(scene, levelToUnlock: 1);
         SceneObject arrival = ActivityKit.EndArrival(scene, next, delay: 2f);
         Clock(scene, sleeping, awake, arrival);
+        HintKit.Bedroom(scene);
     }
 
     // Pulses as the hint until it is tapped, then rings once; its collider goes so that a second tap does nothing.
@@ -48,6 +49,7 @@ public sealed class BedroomScene : SceneDefinition
 
         SceneObject pulse = ClockPicture(scene, "ClockPulse", clock, AnimationClip.Loop(1.2f)
             .Scale((0f, ClockScale), (0.6f, ClockScale * 1.15f), (1.2f, ClockScale)));
+        EffectKit.Rattle(pulse);
         SceneObject ringing = ClockPicture(scene, "ClockRinging", clock, AnimationClip.Hold(1.6f)
             .Rotation((0f, 0f), (0.1f, 12f), (0.2f, -12f), (0.3f, 12f), (0.4f, -12f), (0.5f, 12f), (0.6f, -12f),
                 (0.7f, 12f), (0.8f, -12f), (0.9f, 12f), (1.0f, -12f), (1.1f, 8f), (1.2f, -8f), (1.3f, 4f), (1.6f, 0f)));

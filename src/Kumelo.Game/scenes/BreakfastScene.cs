@@ -1,12 +1,12 @@
 using System.Numerics;
 using Kumelo.Engine;
 using Kumelo.Game.Effects;
-using Kumelo.Game.Shell;
 
 namespace Kumelo.Game.Scenery;
 
-/// The "Breakfast" scene: hungry Kumi at the table with four foods on it. Each food dragged to his mouth is
-/// eaten with a sound and a star burst; when the last one is gone, confetti, praise and the end button.
+/// The "Breakfast" scene: hungry Kumi at the table with four foods on it; a thought bubble asks for one after
+/// the other. Each food dragged to his mouth is eaten with praise and a star burst; when the last one is gone,
+/// confetti, praise and the end button.
 public sealed class BreakfastScene : SceneDefinition
 {
     private const float KumiX = -4.0f;
@@ -23,6 +23,7 @@ public sealed class BreakfastScene : SceneDefinition
     public override void Build(SceneBuilder scene)
     {
         scene.MainCamera();
+        QuitDialogKit.Add(scene, enableBanner: true);
         scene.Background("backgrounds/bg_kitchen");
         ActivityKit.BackButton(scene);
 
@@ -39,16 +40,18 @@ public sealed class BreakfastScene : SceneDefinition
             FeedingKit.Food(scene, "Milk", "food/milk", 4.9f, FoodY, FoodScale, mouth, burst, "slurp", Layers.Character, FoodOrder),
         ];
 
-        ActivityKit.EndWhenAllGone(scene, "AllEaten", foods, levelToUnlock: 2, WinEffects.Confetti(scene), "good_1",
+        SceneObject next = ActivityKit.EndWhenAllGone(scene, "AllEaten", foods, levelToUnlock: 2, WinEffects.Confetti(scene), "good_1",
             arrivalDelay: 1f);
+        WishKit.AskInTurn(scene, mouth, foods, next);
+        HintKit.Feeding(scene, foods);
     }
 
-    /// Kumi with the open mouth as the target; he says he is hungry once the scene has settled.
+    /// Kumi with the open mouth as the target.
     private static Collider2D Kumi(SceneBuilder scene)
     {
         SceneObject kumi = KumiFigure.Build(scene, "Kumi", KumiX, KumiHeadY, "kumi/mouth_open");
-        kumi.Add<AudioSource>(a => a.Clip = scene.Content.Clip("line_hungry"));
-        kumi.Add<intro>();
+        // Breakfast comes before dressing: still in pyjamas.
+        OutfitKit.Slots(scene, kumi);
         return FeedingKit.OpenMouth(kumi);
     }
 }

@@ -1,129 +1,174 @@
 using System.Numerics;
 using Kumelo.Engine;
 using Kumelo.Game.Activation;
-using Kumelo.Game.DragDrop;
 using Kumelo.Game.Effects;
+using Kumelo.Game.Menus;
 using static Kumelo.Game.Activation.ActiveOther.ACTIVEMODE;
 
 namespace Kumelo.Game.Scenery;
 
-/// The "DressUp" scene: Kumi stands in the middle, two of each garment wait on slots left and right; a garment
-/// dropped on him flies to its place on his body (a hat onto his head). Once a top, a bottom and shoes are on,
-/// confetti and the next button.
+/// The "DressUp" scene: Kumi stands over a garment shelf, one page per kind (tops, bottoms, shoes, hats) that
+/// the child swipes between, with page dots; the other pages wait behind the wardrobe doors. A tap flies the
+/// garment onto Kumi. Once a top, a bottom and shoes are on, confetti and the next button; the outfit goes
+/// with him into the later scenes.
 public sealed class DressUpScene : SceneDefinition
 {
-    private const float KumiHeadY = 1.5f;
-    private const float UpperRow = 1.7f;
-    private const float LowerRow = -1.5f;
-
-    /// One kind of garment: where its place lies under Kumi's head centre (the body's picture shares the
-    /// garments' canvas; a hat's canvas starts 10 px left of and 60 px above the head's), how it is stacked
-    /// there (a nearer z draws in front within one order), its size on a slot, and how far the visible cloth
-    /// sits above the canvas centre (so that it can be centred on the slot and the finger finds it).
-    private sealed record Kind(string Name, Vector3 Place, int Order, float SlotScale, float ClothY, bool OnHead);
-
-    private static readonly Kind Bottom = new("Bottom", new Vector3(0f, -2.5f, -0.1f), 1, 0.85f, -0.4f, false);
-    private static readonly Kind Shoes = new("Shoes", new Vector3(0f, -2.5f, -0.2f), 1, 0.95f, -1.0f, false);
-    private static readonly Kind Top = new("Top", new Vector3(0f, -2.5f, -0.3f), 1, 0.75f, 0.43f, false);
-    private static readonly Kind Hat = new("Hat", new Vector3(0f, 1.1f, -0.1f), 6, 0.55f, -0.13f, true);
+    // Full size, so that a garment flying at full size lands without a jump; his feet stay clear of the shelf.
+    private const float KumiHeadY = 2.45f;
+    private const float ShelfY = -3.5f;
+    private const float EndButtonY = -0.6f;
+    private const float GarmentY = -3.35f;
+    private const float PageStep = 5f;
+    private const float GarmentSpacing = 1.55f;
+    // Every garment shows about 1.1 units wide on the shelf; its collider is 1.5 units square.
+    private const float GarmentScale = 0.5f;
+    private const float GarmentCollider = 1.5f / GarmentScale;
 
     public override string Name => "DressUp";
 
     public override void Build(SceneBuilder scene)
     {
         scene.MainCamera();
+        QuitDialogKit.Add(scene, enableBanner: true);
         scene.Background("backgrounds/bg_dressing");
-        ActivityKit.BackButton(scene);
+        ActivityKit.BackButton(scene).Add<MomDressControl>();
 
         SceneObject kumi = KumiFigure.Build(scene, "Kumi", 0f, KumiHeadY);
-        Collider2D body = kumi.Transform.Find("BodyKumi")!.SceneObject.Add<BoxCollider2D>(c => c.Size = new Vector2(2.6f, 2.8f));
-        Collider2D head = kumi.Transform.Find("Head")!.SceneObject.Add<CircleCollider2D>(c => c.Radius = 1.55f);
-        var dressing = new Dressing(scene, kumi, body, head, WinEffects.Sparkles(scene));
+        SpriteRenderer[] slots = OutfitKit.Slots(scene, kumi);
+        // A child coming back finds the outfit chosen last time.
+        scene.Create("Outfit", kumi.Transform).Add<MomDress>(m => { m.spriteRenderersInput = slots; m.get = true; });
+        Animator mouth = SoundKit.Voice(scene, kumi, "kumi/mouth_smile", "line_look_great", "line_love_it");
+        SoundKit.StartLine(scene, kumi, mouth, "line_what_wear");
 
-        SceneObject topOn = dressing.Kind(Top, ["garments/top_1", "garments/top_2"], -6.9f, -4.6f, UpperRow);
-        SceneObject bottomOn = dressing.Kind(Bottom, ["garments/bottom_1", "garments/bottom_2"], -6.9f, -4.6f, LowerRow);
-        dressing.Kind(Hat, ["garments/hat_1", "garments/hat_2"], 4.6f, 6.9f, UpperRow);
-        SceneObject shoesOn = dressing.Kind(Shoes, ["garments/shoes_1", "garments/shoes_2"], 4.6f, 6.9f, LowerRow);
+        var shelf = new Shelf(scene, kumi);
+        SceneObject[] needed = [.. OutfitKit.Kinds.Select((kind, i) => shelf.Page(kind, slots[i], i))];
+        shelf.Finish();
 
-        // Each kind's first garment to arrive removes its marker. A hat is for fun and is not waited for.
-        ActivityKit.EndWhenAllGone(scene, "DressedWatcher", [topOn, bottomOn, shoesOn], levelToUnlock: 4,
-            WinEffects.Confetti(scene), "line_love_it", ruleDelay: 0.5f);
+        // A hat is for fun and is not waited for.
+        SceneObject next = ActivityKit.EndWhenAllGone(scene, "DressedWatcher", [needed[0], needed[1], needed[2]],
+            levelToUnlock: 5, WinEffects.Confetti(scene), "good_2", ruleDelay: 0.5f);
+        next.Add<MomDressControl>();
+        EndButtonsAboveTheShelf(scene);
+        SoundKit.EndLine(scene, next, mouth, "line_ready");
+        HintKit.Shelf(scene, shelf.Menu.Get<Collider2D>()!);
     }
 
-    /// Builds the garments of each kind around one Kumi.
-    private sealed class Dressing(SceneBuilder scene, SceneObject kumi, Collider2D body, Collider2D head, SceneObject sparkles)
+    /// The bottom corners belong to the wardrobe doors, and the pages waiting behind them keep their garments'
+    /// colliders: the end button and the closing menus come in above the shelf, in front of everything.
+    private static void EndButtonsAboveTheShelf(SceneBuilder scene)
     {
-        /// The garments of one kind on their slots, and the place on Kumi they fly to. Returns the kind's marker,
-        /// removed when the first of them has arrived.
-        public SceneObject Kind(Kind kind, string[] sprites, float leftX, float rightX, float y)
+        foreach (SceneObject button in scene.Host.Objects.Where(o => o.IsAlive && o.Name is "Next" or "EndMoreGames" or "EndRate"))
         {
-            SceneObject place = scene.Create(kind.Name + "Place", kumi.Transform, kind.Place);
-            SceneObject marker = scene.Create(kind.Name + "Needed", 0f, 0f);
-            var garments = new SceneObject[sprites.Length];
-            for (int i = 0; i < sprites.Length; i++)
-                garments[i] = Garment(kind, sprites[i], i == 0 ? leftX : rightX, y, place);
-
-            // Once one of the kind is worn, the others stay on their slots: a second one would stack over or
-            // under the first.
-            var things = new List<SceneObject?> { marker };
-            var actions = new List<ActiveOther.ACTIVEMODE> { DESTROY };
-            foreach (SceneObject g in garments)
-            {
-                things.Add(g);
-                actions.Add(DISACTIVECOLLIDER);
-            }
-            place.Add<ActiveOther>(a =>
-            {
-                a.ActiveIfHaveNumChild = true;
-                a.numChild = 1;
-                a.thing2controls = [.. things];
-                a.action2controls = [.. actions];
-            });
-            return marker;
-        }
-
-        private SceneObject Garment(Kind kind, string sprite, float x, float y, SceneObject place)
-        {
-            string name = sprite[(sprite.LastIndexOf('/') + 1)..];
-            scene.SpriteObject(name + "Slot", "garments/garment_slot", x, y).Transform.LocalScale = new Vector3(1.15f, 1.15f, 1f);
-            float s = kind.SlotScale;
-            SceneObject garment = scene.SpriteObject(name, sprite, x, y - kind.ClothY * s, order: 1);
-            garment.Transform.LocalScale = new Vector3(s, s, 1f);
-            // Around the visible cloth, not the whole canvas, and never under 1.2 units on the screen.
-            garment.Add<BoxCollider2D>(c =>
-            {
-                c.Offset = new Vector2(0f, kind.ClothY);
-                c.Size = new Vector2(MathF.Max(2.2f, 1.3f / s), MathF.Max(1.6f, 1.3f / s));
-            });
-            garment.Add<Drag>(d =>
-            {
-                d.colJustInDrop = true;
-                d.changeSorterOnDrag = true;
-                d.newSortLayer = Layers.Drag;
-            });
-            garment.Add<DragItemToTarget>(t =>
-            {
-                t.target = kind.OnHead ? head : body;
-                t.soundPlay = scene.Content.Clip(name.EndsWith('1') ? "line_look_great" : "line_love_it");
-                t.winffect = sparkles;
-                t.DelayTimeSoundPlay = 1f;
-                t.useMoveEffect = false;
-                t.useRange = false;
-                t.useOffset = false;
-                t.useEndMovoNewPos = true;
-                t.EndMoveNewPos = place.Transform;
-                t.haveNewParent = true;
-                t.newParent = place.Transform;
-                t.scaleOnTarget = true;
-                t.onTargetScale = Vector3.One;
-                t.useNewSortOnTarget = true;
-                t.newsortName = Layers.Character;
-                t.newsort = kind.Order;
-            });
-            return garment;
+            Vector3 p = button.Transform.Position;
+            button.Transform.Position = new Vector3(p.X, EndButtonY, p.Z);
+            button.Get<SpriteRenderer>()!.SortingOrder = 20;
         }
     }
 
+    /// The swipe menu of garments, its window, doors and dots.
+    private sealed class Shelf
+    {
+        private readonly SceneBuilder _scene;
+        private readonly SceneObject _kumi;
+        private readonly SceneObject _menu;
 
+        /// The swipe menu's object, its collider the shelf's window.
+        public SceneObject Menu => _menu;
+        private readonly SceneObject _dots;
 
+        public Shelf(SceneBuilder scene, SceneObject kumi)
+        {
+            _scene = scene;
+            _kumi = kumi;
+            // A page is 4.55 units wide, so the next one, at x = 5, begins 2.73 from the centre: the window is
+            // 5.4 wide and the doors cover everything beyond it.
+            scene.SpriteObject("ShelfWindow", "ui/shelf_window", 0f, ShelfY, layer: Layers.Ui).Transform.LocalScale = new Vector3(0.9f, 1f, 1f);
+            scene.SpriteObject("DoorLeft", "ui/shelf_door", -5.9f, ShelfY, layer: Layers.Ui, order: 10);
+            scene.SpriteObject("DoorRight", "ui/shelf_door", 5.9f, ShelfY, layer: Layers.Ui, order: 10);
+            _menu = scene.Create("GarmentMenu", 0f, 0f);
+            _menu.Add<BoxCollider2D>(c => { c.Offset = new Vector2(0f, ShelfY); c.Size = new Vector2(5.4f, 2.8f); });
+            _dots = scene.Create("PageDots", 0f, ShelfY - 1.12f);
+            _dots.Transform.LocalScale = new Vector3(1.4f, 1.4f, 1f);
+        }
+
+        /// A page of one kind's garments; returns the kind's marker, removed when the first of them is worn.
+        public SceneObject Page(OutfitKit.Kind kind, SpriteRenderer slot, int index)
+        {
+            // The later pages wait together behind the right door (the menu keeps their child order among equals),
+            // so that none of them lies outside the view.
+            SceneObject page = _scene.Create(kind.Name + "Page", _menu.Transform, new Vector3(index == 0 ? 0f : PageStep, GarmentY, 0f));
+            _scene.SpriteObject(kind.Name + "Dot", "ui/page_dot", (index - 1.5f) * 0.45f, 0f, _dots.Transform, Layers.Ui, order: 3);
+            SceneObject needed = _scene.Create(kind.Name + "Needed");
+            SceneObject trail = Trail(kind, needed);
+            for (int i = 0; i < kind.Garments.Length; i++)
+                Garment(kind, kind.Garments[i], (i - 1) * GarmentSpacing, page, slot, trail);
+            return needed;
+        }
+
+        /// The menu goes on last, so that its pages and dots are there when it sorts them.
+        public void Finish()
+        {
+            SceneObject highlight = _scene.Create("GarmentHighlight");
+            SceneObject ring = _scene.SpriteObject("Ring", "ui/select_highlight", 0f, 0f, highlight.Transform, Layers.Ui, order: 4);
+            ring.Transform.LocalScale = new Vector3(1.6f / (1.8f * GarmentScale), 1.6f / (1.8f * GarmentScale), 1f);
+            // Hidden on the far side until the first garment is chosen.
+            highlight.Transform.Position = new Vector3(40f, 0f, 0f);
+            _menu.Add<SwipeGroupMenu>(m =>
+            {
+                m.DotGroup = _dots;
+                m.ButtonEffect = highlight;
+                m.onButtonCickSound = _scene.Content.Clip("click");
+                m.easetype = EaseType.OutCubic;
+                // A page turn must not dress Kumi by itself.
+                m.AutoSelectFirst = false;
+            });
+        }
+
+        private void Garment(OutfitKit.Kind kind, string path, float x, SceneObject page, SpriteRenderer slot, SceneObject trail)
+        {
+            string name = path[(path.LastIndexOf('/') + 1)..];
+            Sprite cloth = OutfitKit.Garment(_scene, kind, path);
+            SceneObject button = _scene.Create(name, page.Transform, new Vector3(x, 0f, 0f));
+            button.Transform.LocalScale = new Vector3(GarmentScale, GarmentScale, 1f);
+            button.Add<SpriteRenderer>(r => { r.Sprite = cloth; r.SortingLayerName = Layers.Ui; r.SortingOrder = 2; });
+            button.Add<BoxCollider2D>(c => c.Size = new Vector2(GarmentCollider, GarmentCollider));
+            SceneObject back = _scene.SpriteObject(name + "Back", "garments/garment_slot", 0f, 0f, button.Transform, Layers.Ui, order: 1);
+            back.Transform.LocalScale = new Vector3(0.9f / GarmentScale, 0.9f / GarmentScale, 1f);
+            button.Add<ButtonDressUp>(b =>
+            {
+                b.dressTarget = slot;
+                b.dresses = cloth;
+                b.sound = _scene.Content.Clip("sparkle");
+                b.effecttemp = trail;
+            });
+            button.Add<MouseDownRelay>(r => r.method = nameof(ButtonDressUp.oonMouseDown));
+        }
+
+        /// Sparkles that travel with a flying garment; on arrival they mark the kind as worn (once: the rule on
+        /// the "worn" object runs at its start only).
+        private SceneObject Trail(OutfitKit.Kind kind, SceneObject needed)
+        {
+            SceneObject worn = _scene.Create(kind.Name + "Worn", _kumi.Transform);
+            worn.Add<ActiveOther>(a =>
+            {
+                a.ActiveOnStart = true;
+                a.thing2controls = [needed];
+                a.action2controls = [DESTROY];
+            });
+            worn.SetActive(false);
+
+            SceneObject trail = WinEffects.Sparkles(_scene);
+            trail.Name = kind.Name + "Trail";
+            trail.Get<ParticleSystem>()!.DestroyWhenDone = false;
+            trail.Add<ActiveOther>(a =>
+            {
+                a.ActiveOnStart = true;
+                a.usedelay = true;
+                a.delayTime = 1f;
+                a.thing2controls = [worn];
+                a.action2controls = [ACTIVE];
+            });
+            return trail;
+        }
+    }
 }

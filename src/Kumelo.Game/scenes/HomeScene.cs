@@ -12,8 +12,9 @@ public sealed class HomeScene : SceneDefinition
     public override void Build(SceneBuilder scene)
     {
         scene.MainCamera();
+        QuitDialogKit.Add(scene);
         scene.Background("backgrounds/bg_home");
-        scene.SpriteObject("Title", "ui/title_logo", 0f, 2.6f, layer: Layers.Ui);
+        SceneObject title = scene.SpriteObject("Title", "ui/title_logo", 0f, 2.6f, layer: Layers.Ui);
 
         SceneObject play = scene.SpriteObject("Play", "ui/btn_play", 0f, -2.2f, layer: Layers.Ui);
         play.Transform.LocalScale = new Vector3(1.4f, 1.4f, 1f);
@@ -26,5 +27,8 @@ public sealed class HomeScene : SceneDefinition
             n.useLoad = true;
             n.soundOnClick = scene.Content.Clip("click");
         });
+        EffectKit.Home(scene, title, play);
+        PromoKit.HomeGrid(scene);
+        PolicyKit.Home(scene);
     }
 }

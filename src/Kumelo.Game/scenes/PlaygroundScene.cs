@@ -10,6 +10,7 @@ public sealed class PlaygroundScene : SceneDefinition
     public override void Build(SceneBuilder scene)
     {
         scene.MainCamera();
+        QuitDialogKit.Add(scene);
         scene.Background("backgrounds/bg_playground");
         PlaygroundDragArea.Build(scene);
         PlaygroundCleanArea.Build(scene);

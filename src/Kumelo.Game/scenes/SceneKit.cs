@@ -6,14 +6,18 @@ namespace Kumelo.Game.Scenery;
 /// Small builders shared by the scene definitions: the camera, a background, a sprite object.
 public static class SceneKit
 {
-    /// The main camera: orthographic, size 5, at z −10.
+    /// The main camera: orthographic, size 5, at z −10, letterboxed to the 16:9 the scenes are laid out for.
     public static SceneObject MainCamera(this SceneBuilder b, float x = 0f, float y = 0f)
     {
         SceneObject cam = b.Create("Main Camera", null, new Vector3(x, y, -10f));
         cam.Tag = "MainCamera";
-        cam.Add<Camera>();
+        cam.Add<Camera>(c => c.Aspect = LaidOutAspect);
         return cam;
     }
+
+    /// Every scene is laid out for 16:9 (±8.9 × ±5 units): a window of another shape shows all of it with bars
+    /// rather than cutting off the buttons at the edges.
+    public const float LaidOutAspect = 16f / 9f;
 
     /// A full-screen background picture behind everything.
     public static SceneObject Background(this SceneBuilder b, string sprite, float x = 0f, float y = 0f)

@@ -15,7 +15,9 @@ public sealed class StartScene : SceneDefinition
     public override void Build(SceneBuilder scene)
     {
         scene.MainCamera();
+        QuitDialogKit.Add(scene);
         scene.Background("backgrounds/bg_home");
+        EffectKit.SwayingSun(scene);
         scene.SpriteObject("Title", "ui/title_logo", 0f, 1.5f, layer: Layers.Ui);
 
         // Kept from an earlier visit of this scene: a second set would fetch and probe twice.
@@ -43,7 +45,7 @@ public sealed class StartScene : SceneDefinition
 
         SceneObject hub = scene.Create("GameManager");
         hub.KeepAcrossScenes();
-        hub.Add<AudioSource>(a => { a.Clip = scene.Content.Clip("music_menu"); a.Loop = true; });
+        hub.Add<AudioSource>(a => { a.Clip = scene.Content.Clip("music_menu"); a.Loop = true; a.Volume = 0.4f; });
         hub.Add<GameManager>(g =>
         {
             g.backMusic = [scene.Content.Clip("music_menu"), scene.Content.Clip("music_activity")];

@@ -2,7 +2,7 @@ using Kumelo.Engine;
 
 namespace Kumelo.Game.Scenery;
 
-/// The "Terms" scene.
+/// The "Terms" scene: the terms of use, the two privacy pages and the way on to the home screen.
 public sealed class TermsScene : SceneDefinition
 {
     public override string Name => "Terms";
@@ -11,5 +11,8 @@ public sealed class TermsScene : SceneDefinition
     {
         scene.MainCamera();
         scene.Background("backgrounds/bg_home");
+        EffectKit.SwayingSun(scene);
+        // The terms screen's own TermMaker owns the back key here: it makes the quit dialog.
+        PolicyKit.Terms(scene);
     }
 }

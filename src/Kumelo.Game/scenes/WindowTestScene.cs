@@ -6,6 +6,7 @@ namespace Kumelo.Game.Scenery;
 /// "WindowTest": a picture whose pixels the window test knows in advance: a 4:3 camera (so the window
 /// letterboxes), a plain sky, one sprite of four coloured quarters at (3, 2), a panel in the bottom-left corner,
 /// and a block of the sprite's texture repainted after the first frames, which only a partial upload can show.
+/// Pressing and clicking the sprite writes a log line.
 public sealed class WindowTestScene : SceneDefinition
 {
     public static readonly Vector2 MarkerAt = new(3f, 2f);
@@ -34,6 +35,8 @@ public sealed class WindowTestScene : SceneDefinition
         Texture quarters = QuartersTexture();
         marker.Add<SpriteRenderer>(r => r.Sprite = Sprite.FromTexture(quarters));
         marker.Add<Repaint>(r => r.Target = quarters);
+        marker.Add<BoxCollider2D>(b => b.Size = new Vector2(2f, 1f));
+        marker.Add<SayPointer>();
 
         SceneObject canvas = scene.Create("Canvas");
         canvas.Add<Canvas>();
@@ -70,6 +73,14 @@ public sealed class WindowTestScene : SceneDefinition
         }
         t.Apply();
         return t;
+    }
+
+    /// Logs what the pointer did to the marker, for a test that clicks it from outside.
+    public sealed class SayPointer : Component
+    {
+        protected override void OnPress() => Log.Info("WindowTest: press");
+
+        protected override void OnClick() => Log.Info("WindowTest: click");
     }
 
     /// Paints <see cref="RepaintedBlock"/> once the texture has been drawn a few times.

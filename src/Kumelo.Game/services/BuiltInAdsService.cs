@@ -16,7 +16,8 @@ public sealed record BuiltInAdsOptions
 
 /// Stands in for a mobile ads service: a banner at the top edge and a full-screen interstitial with a
 /// close button, drawn as overlays. The ads are friendly panels made of the game's own pictures: nothing
-/// comes from outside and nothing links out, so no parental gate is needed in front of them.
+/// comes from outside and nothing links out, so no parental gate is needed in front of them. Like the mobile
+/// service, an ad without an ad-unit id never fills: a fresh install, which has none, shows no ads at all.
 public sealed class BuiltInAdsService : IAdsService
 {
     private readonly GameHost _host;
@@ -34,14 +35,16 @@ public sealed class BuiltInAdsService : IAdsService
     internal GameHost Host => _host;
 
     public IBannerView CreateBanner(string adUnitId, AdSize size, AdPosition position) =>
-        new PretendBanner(this, size, position);
+        new PretendBanner(this, HasUnit(adUnitId), size, position);
 
-    public IInterstitialAd CreateInterstitial(string adUnitId) => new PretendInterstitial(this);
+    public IInterstitialAd CreateInterstitial(string adUnitId) => new PretendInterstitial(this, HasUnit(adUnitId));
+
+    private static bool HasUnit(string? adUnitId) => !string.IsNullOrWhiteSpace(adUnitId);
 
     /// Answers a load request in the background; <paramref name="done"/> runs on the engine's thread.
-    internal void Load(Action<bool> done)
+    internal void Load(bool hasUnit, Action<bool> done)
     {
-        bool filled = _random.NextDouble() < _options.FillRate;
+        bool filled = _random.NextDouble() < _options.FillRate && hasUnit;
         if (_options.LoadDelaySeconds <= 0)
         {
             _host.Post(() => done(filled));

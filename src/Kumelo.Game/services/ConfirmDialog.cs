@@ -49,11 +49,11 @@ public sealed class ConfirmDialog(GameHost host) : IConfirmDialog, IOverlay
 
     public void Collect(UiQueue queue, ScreenState screen)
     {
-        var layout = new Layout(screen);
+        PanelLayout layout = Layout(screen);
         queue.Rect(new RectF(0f, 0f, screen.Width, screen.Height), Dim);
         queue.Rect(layout.Panel, Paper, 0.15f);
-        queue.Text(layout.Title, _title, layout.TitleFont, Ink);
-        queue.Text(layout.Message, _message, layout.MessageFont, Ink);
+        queue.Text(layout.Title, _title, layout.Scaled(40f), Ink);
+        queue.Text(layout.Body, _message, layout.Scaled(30f), Ink);
         DrawButton(queue, layout, Button.Cancel, _cancel, CancelColour);
         DrawButton(queue, layout, Button.Close, _close, CloseColour);
         DrawButton(queue, layout, Button.Confirm, _confirm, ConfirmColour);
@@ -61,7 +61,7 @@ public sealed class ConfirmDialog(GameHost host) : IConfirmDialog, IOverlay
 
     public bool PointerDown(Vector2 screenPoint, ScreenState screen)
     {
-        _pressed = new Layout(screen).ButtonAt(screenPoint);
+        _pressed = (Button)Layout(screen).ButtonAt(screenPoint);
         return true;
     }
 
@@ -70,7 +70,7 @@ public sealed class ConfirmDialog(GameHost host) : IConfirmDialog, IOverlay
     {
         Button pressed = _pressed;
         _pressed = Button.None;
-        if (pressed == Button.None || new Layout(screen).ButtonAt(screenPoint) != pressed) return;
+        if (pressed == Button.None || (Button)Layout(screen).ButtonAt(screenPoint) != pressed) return;
         Answer(pressed == Button.Confirm);
     }
 
@@ -89,49 +89,13 @@ public sealed class ConfirmDialog(GameHost host) : IConfirmDialog, IOverlay
         if (answered is not null) host.Post(() => answered(confirmed));
     }
 
-    private static void DrawButton(UiQueue queue, in Layout layout, Button button, string label, Color colour)
+    private static void DrawButton(UiQueue queue, in PanelLayout layout, Button button, string label, Color colour)
     {
-        RectF rect = layout.ButtonRect(button);
+        RectF rect = layout.Button((int)button);
         queue.Rect(rect, colour, 0.4f);
-        queue.Text(rect, label, layout.ButtonFont, Ink);
+        queue.Text(rect, label, layout.Scaled(36f), Ink);
     }
 
-    /// Sizes in reference pixels of a 720-pixel-high view, scaled to the screen.
-    private readonly struct Layout
-    {
-        private const float Pad = 36f, Gap = 24f, TitleHeight = 64f, MessageHeight = 130f, ButtonHeight = 120f;
-
-        private readonly float _scale;
-
-        public Layout(ScreenState screen)
-        {
-            _scale = screen.Height / 720f;
-            float width = MathF.Min(screen.Width * 0.92f, 860f * _scale);
-            float height = (Pad * 4f + TitleHeight + MessageHeight + ButtonHeight) * _scale;
-            Panel = new RectF((screen.Width - width) * 0.5f, (screen.Height - height) * 0.5f, width, height);
-            Title = new RectF(Panel.X + Pad * _scale, Panel.YMax - (Pad + TitleHeight) * _scale, width - 2f * Pad * _scale, TitleHeight * _scale);
-            Message = new RectF(Title.X, Title.Y - (Pad + MessageHeight) * _scale, Title.Width, MessageHeight * _scale);
-        }
-
-        public RectF Panel { get; }
-        public RectF Title { get; }
-        public RectF Message { get; }
-        public float TitleFont => 40f * _scale;
-        public float MessageFont => 30f * _scale;
-        public float ButtonFont => 36f * _scale;
-
-        public RectF ButtonRect(Button button)
-        {
-            float width = (Title.Width - 2f * Gap * _scale) / 3f;
-            float x = Title.X + (int)button * (width + Gap * _scale);
-            return new RectF(x, Panel.Y + Pad * _scale, width, ButtonHeight * _scale);
-        }
-
-        public Button ButtonAt(Vector2 p)
-        {
-            foreach (Button b in (ReadOnlySpan<Button>)[Button.Cancel, Button.Close, Button.Confirm])
-                if (ButtonRect(b).Contains(p)) return b;
-            return Button.None;
-        }
-    }
+    // A title, a message of a few lines and three labelled buttons: cancel, close, confirm from the left.
+    private static PanelLayout Layout(ScreenState screen) => new(screen, maxWidth: 860f, bodyHeight: 130f, buttonHeight: 120f, gap: 24f);
 }

@@ -1,14 +1,13 @@
 using System.Net;
 using System.Text;
 using Kumelo.Engine;
-using StbImageSharp;
 
 namespace Kumelo.Game.Services;
 
 /// Limits of <see cref="HttpWebFetch"/>.
 public sealed record WebFetchLimits
 {
-    /// The whole fetch: connecting, every redirect and the body.
+    /// The whole fetch: connecting, every redirect, the body and decoding a picture.
     public TimeSpan Timeout { get; init; } = TimeSpan.FromSeconds(10);
     public int MaxTextBytes { get; init; } = 64 * 1024;
     public int MaxPictureBytes { get; init; } = 8 * 1024 * 1024;
@@ -124,7 +123,7 @@ public sealed class HttpWebFetch : IWebFetchService, IDisposable
             using Stream body = await response.Content.ReadAsStreamAsync(ct).ConfigureAwait(false);
             byte[]? bytes = await ReadCappedAsync(body, cap, ct).ConfigureAwait(false);
             if (bytes is null) return Outcome.Failure($"body is over the cap of {cap} bytes");
-            return kind == Kind.Text ? Outcome.WithText(DecodeText(bytes)) : DecodePicture(bytes, current);
+            return kind == Kind.Text ? Outcome.WithText(DecodeText(bytes)) : DecodePicture(bytes, current, ct);
         }
     }
 
@@ -149,22 +148,12 @@ public sealed class HttpWebFetch : IWebFetchService, IDisposable
         return Encoding.UTF8.GetString(span);
     }
 
-    private Outcome DecodePicture(byte[] bytes, Uri from)
+    private Outcome DecodePicture(byte[] bytes, Uri from, CancellationToken ct)
     {
-        // The header alone says the size, so a picture too large to keep is refused before it is decoded.
-        using var header = new MemoryStream(bytes, writable: false);
-        if (ImageInfo.FromStream(header) is not { } info) return Outcome.Failure("not a picture");
-        // A BMP stored top row first gives its height as a negative number.
-        long width = System.Math.Abs((long)info.Width), height = System.Math.Abs((long)info.Height);
-        int side = _limits.MaxPictureSide;
-        if (width == 0 || height == 0 || width > side || height > side)
-            return Outcome.Failure($"picture of {width}×{height} is over the cap of {side}×{side}");
-        ImageResult image = ImageResult.FromMemory(bytes, ColorComponents.RedGreenBlueAlpha);
-        if (image.Width != width || image.Height != height || image.Data is null
-            || image.Data.Length < image.Width * image.Height * 4)
-            return Outcome.Failure("picture does not decode to its own size");
         string name = from.Segments.Length > 0 ? from.Segments[^1] : from.Host;
-        return Outcome.WithPicture(Texture.FromRgba32TopDown(image.Width, image.Height, image.Data, name));
+        return WebPicture.Decode(bytes, _limits.MaxPictureSide, name, ct, out string? error) is { } picture
+            ? Outcome.WithPicture(picture)
+            : Outcome.Failure(error!);
     }
 
     public void Dispose()

@@ -56,28 +56,42 @@ public sealed class JsonSettingsFile(string path) : ISettingsStore
             }
             return true;
         }
-        catch (JsonException)
+        catch (Exception)
         {
+            // Not only JsonException: a lone surrogate in the text throws ArgumentException, one in a key's escape
+            // InvalidOperationException when the name is read. Whatever the reader throws, the file is damaged.
             return false;
         }
     }
 
+    /// Throws an <see cref="IOException"/> or <see cref="UnauthorizedAccessException"/> when the folder cannot be
+    /// written (read-only, full, a file in its place); the old file is never touched before the new one is whole.
     public void Save(IReadOnlyDictionary<string, int> values)
     {
         string? dir = System.IO.Path.GetDirectoryName(Path);
         if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
         string temp = Path + ".tmp";
-        using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+        try
         {
-            using (var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
+            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
             {
-                writer.WriteStartObject();
-                foreach (KeyValuePair<string, int> kv in values.OrderBy(kv => kv.Key, StringComparer.Ordinal))
-                    writer.WriteNumber(kv.Key, kv.Value);
-                writer.WriteEndObject();
+                using (var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
+                {
+                    writer.WriteStartObject();
+                    foreach (KeyValuePair<string, int> kv in values.OrderBy(kv => kv.Key, StringComparer.Ordinal))
+                        writer.WriteNumber(kv.Key, kv.Value);
+                    writer.WriteEndObject();
+                }
+                stream.Flush(flushToDisk: true);
             }
-            stream.Flush(flushToDisk: true);
+            File.Move(temp, Path, overwrite: true);
         }
-        File.Move(temp, Path, overwrite: true);
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A half-written temporary file (a full disk) is no use to anyone.
+            try { File.Delete(temp); }
+            catch (Exception cleanup) when (cleanup is IOException or UnauthorizedAccessException) { }
+            throw;
+        }
     }
 }

@@ -9,7 +9,8 @@ public sealed class NetworkInterfaceReachability : INetworkReachability
 {
     private const long KeepMilliseconds = 1000;
 
-    private long _askedAt = long.MinValue;
+    private long _askedAt;
+    private bool _asked;
     private bool _answer;
 
     public bool IsReachable
@@ -17,10 +18,12 @@ public sealed class NetworkInterfaceReachability : INetworkReachability
         get
         {
             long now = Environment.TickCount64;
-            if (now - _askedAt >= KeepMilliseconds)
+            // Not a "never asked" time far in the past: now minus long.MinValue overflows to a negative age.
+            if (!_asked || now - _askedAt >= KeepMilliseconds)
             {
                 _answer = AnyInterfaceUp();
                 _askedAt = now;
+                _asked = true;
             }
             return _answer;
         }

@@ -28,15 +28,17 @@ internal static class PretendAdLook
 internal sealed class PretendBanner : IBannerView, IOverlay
 {
     private readonly BuiltInAdsService _service;
+    private readonly bool _hasUnit;
     private readonly AdSize _size;
     private readonly AdPosition _position;
     private bool _loaded;
     private bool _wanted;
     private Sprite[]? _icons;
 
-    public PretendBanner(BuiltInAdsService service, AdSize size, AdPosition position)
+    public PretendBanner(BuiltInAdsService service, bool hasUnit, AdSize size, AdPosition position)
     {
         _service = service;
+        _hasUnit = hasUnit;
         _size = size;
         _position = position;
     }
@@ -47,7 +49,7 @@ internal sealed class PretendBanner : IBannerView, IOverlay
 
     public bool IsModal => false;
 
-    public void LoadAd(AdRequest request) => _service.Load(filled =>
+    public void LoadAd(AdRequest request) => _service.Load(_hasUnit, filled =>
     {
         _loaded = filled;
         if (_loaded && _wanted) Overlays.Show(this);
@@ -98,6 +100,7 @@ internal sealed class PretendBanner : IBannerView, IOverlay
 internal sealed class PretendInterstitial : IInterstitialAd, IOverlay
 {
     private readonly BuiltInAdsService _service;
+    private readonly bool _hasUnit;
     private bool _loaded;
     private bool _used;
     private bool _pressedClose;
@@ -105,7 +108,11 @@ internal sealed class PretendInterstitial : IInterstitialAd, IOverlay
     private Sprite? _close;
     private Sprite[]? _icons;
 
-    public PretendInterstitial(BuiltInAdsService service) => _service = service;
+    public PretendInterstitial(BuiltInAdsService service, bool hasUnit)
+    {
+        _service = service;
+        _hasUnit = hasUnit;
+    }
 
     public event EventHandler? OnAdClosed;
 
@@ -115,7 +122,7 @@ internal sealed class PretendInterstitial : IInterstitialAd, IOverlay
 
     public bool IsShowing => Overlays.Contains(this);
 
-    public void LoadAd(AdRequest request) => _service.Load(filled => _loaded = filled && !_used);
+    public void LoadAd(AdRequest request) => _service.Load(_hasUnit, filled => _loaded = filled && !_used);
 
     public bool IsLoaded() => _loaded && !_used;
 
@@ -127,9 +134,10 @@ internal sealed class PretendInterstitial : IInterstitialAd, IOverlay
         Overlays.Show(this);
     }
 
+    /// Square, a sixth of the screen's height: big enough for a small finger, and in the corner where phones put it.
     internal static RectF CloseButton(ScreenState screen)
     {
-        float side = 84f * (screen.Height <= 0 ? 1f : screen.Height / 720f);
+        float side = MathF.Max(1f, screen.Height) / 6f;
         return new RectF(screen.Width - side * 1.25f, screen.Height - side * 1.25f, side, side);
     }
 

@@ -34,8 +34,10 @@ public static class SafeXml
             document = doc;
             return true;
         }
-        catch (XmlException e)
+        catch (Exception e) when (e is XmlException or ArgumentException or InvalidOperationException)
         {
+            // The reader reports most faults as XmlException, but a declaration such as version="1.0.0" comes
+            // out of XmlDocument as ArgumentException: every one of them means the text is not XML.
             error = e.Message;
             return false;
         }

@@ -8,8 +8,8 @@ public sealed class BtnShowDialog : Component
 {
     private static readonly Vector3 PopFrom = new(1.2f, 1.2f, 1f);
 
-    public SceneObject? Dialogs;
-    public SceneObject? myDialog;
+    [Required] public SceneObject? Dialogs;
+    [Required] public SceneObject? myDialog;
     public SceneObject? mySelectEffect;
 
     protected override void OnPress()

@@ -13,7 +13,7 @@ public sealed class CamFollow : Component
     // Per frame, not per second: the easing feel was tuned at a steady frame rate.
     private const float Catchup = 0.05f;
 
-    public Transform? target;
+    [Required] public Transform? target;
     private Vector3 temp;
 
     protected override void OnFrame()

@@ -5,7 +5,7 @@ namespace Kumelo.Game.Shell;
 /// Hides a panel on a press.
 public sealed class ExitBTN : Component
 {
-    public SceneObject? thing2Hide;
+    [Required] public SceneObject? thing2Hide;
 
     protected override void OnPress() => thing2Hide!.SetActive(false);
 }

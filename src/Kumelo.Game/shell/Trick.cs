@@ -8,7 +8,7 @@ public sealed class Trick : Component
 {
     private const int PressesToReset = 6;
 
-    public SceneObject? winEffect;
+    [Required] public SceneObject? winEffect;
     private int c;
 
     protected override void OnStart() => c = 0;

@@ -12,7 +12,7 @@ public sealed class nextScene : Component
     private static readonly Vector3 PulseScale = new(1.2f, 1.2f, 1.2f);
     private const float PulseSeconds = 1f;
 
-    public string? nameLever;
+    [SceneName] public string? nameLever;
     public AudioClip? soundOnClick;
     public bool autoPlay = true;
     public bool useLoad;

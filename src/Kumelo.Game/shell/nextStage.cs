@@ -5,7 +5,7 @@ namespace Kumelo.Game.Shell;
 /// A press sets the camera following its target.
 public sealed class nextStage : Component
 {
-    public CamFollow? camF;
+    [Required] public CamFollow? camF;
 
     protected override void OnPress() => camF!.Enabled = true;
 }

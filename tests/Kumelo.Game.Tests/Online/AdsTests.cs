@@ -221,6 +221,7 @@ public sealed class BuiltInAdsTests : IDisposable
     public void Through_the_manager_a_closed_ad_is_replaced_on_the_engine_thread()
     {
         _rig.Host.Platform.Ads = Service();
+        _rig.Host.Platform.Options[OnlineOptions.InterstitialId] = "full-unit";
         _rig.Create("Ads").Add<MyAdsManager>();
         _rig.StepFrames();
         IInterstitialAd first = MyAdsManager.interstitial!;
@@ -239,5 +240,60 @@ public sealed class BuiltInAdsTests : IDisposable
     {
         public Action? Pressed;
         protected override void OnPress() => Pressed?.Invoke();
+    }
+}
+
+public sealed class AdsWithoutIdsTests : IDisposable
+{
+    private readonly GameRig _rig = GameRig.Empty();
+
+    public void Dispose() => _rig.Dispose();
+
+    [Theory]
+    [InlineData("", "")]
+    [InlineData("  ", "\t")]
+    public void A_fresh_install_without_ad_unit_ids_never_shows_an_ad(string bannerId, string interstitialId)
+    {
+        PlatformServices p = _rig.Host.Platform;
+        p.Options[OnlineOptions.AdsDelay] = "0";
+        p.Options[OnlineOptions.BannerId] = bannerId;
+        p.Options[OnlineOptions.InterstitialId] = interstitialId;
+        OnlineServices.Install(_rig.Host, seed: 1);
+        _rig.Create("Ads").Add<MyAdsManager>();
+        _rig.StepFrames(3);
+
+        MyAdsManager.ShowBanner();
+        MyAdsManager.ShowInterStitial();
+        _rig.StepFrames(3);
+
+        Assert.False(MyAdsManager.interstitial!.IsLoaded());
+        Assert.Empty(_rig.Host.Render.Overlays.Items);
+        ((IDisposable)p.Web).Dispose();
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(800, 600)]
+    [InlineData(2560, 1080)]
+    public void The_interstitials_close_button_is_big_and_answers_on_the_first_frame(int width, int height)
+    {
+        _rig.Host.Input.SetScreen(width, height);
+        var screen = new ScreenState(width, height);
+        var service = new BuiltInAdsService(_rig.Host, new BuiltInAdsOptions { LoadDelaySeconds = 0 });
+        IInterstitialAd ad = service.CreateInterstitial("full-unit");
+        int closed = 0;
+        ad.OnAdClosed += (_, _) => closed++;
+        ad.LoadAd(new AdRequest.Builder().Build());
+        _rig.StepFrames();
+
+        ad.Show();
+        RectF close = PretendInterstitial.CloseButton(screen);
+        _rig.PressScreen(close.Center);
+        _rig.Release();
+        _rig.StepFrames();
+
+        Assert.True(close.Height >= height / 8f && close.Width >= height / 8f, $"{close.Width} × {close.Height}");
+        Assert.True(close.X >= 0 && close.XMax <= width && close.Y >= 0 && close.YMax <= height);
+        Assert.Equal(1, closed);
     }
 }

@@ -133,6 +133,9 @@ public sealed class HttpWebFetchTests : OnlineFixture
         { "too-tall", Pictures.BmpHeaderOnly(4, 5000) },
         { "negative", Pictures.BmpHeaderOnly(-5, 5) },
         { "junk", [.. Enumerable.Range(0, 4000).Select(i => (byte)(i * 7919 % 251))] },
+        { "jpeg-short-segment", Pictures.JpegShortSegment() },
+        { "jpeg-cut-in-its-first-segment", Pictures.Jpeg()[..9] },
+        { "png-chunk-leading-back", Pictures.PngChunkLeadingBack() },
     };
 
     [Theory]
@@ -146,6 +149,22 @@ public sealed class HttpWebFetchTests : OnlineFixture
 
         Assert.False(fetch.Succeeded);
         Assert.Null(fetch.Picture);
+    }
+
+    [Fact]
+    public void A_jpeg_and_a_gif_decode_too()
+    {
+        Server.Bytes("p.jpg", Pictures.Jpeg(), "image/jpeg");
+        Server.Bytes("p.gif", Pictures.Gif(), "image/gif");
+
+        WebFetch jpeg = Web.GetPicture(Server.Url("p.jpg"));
+        WebFetch gif = Web.GetPicture(Server.Url("p.gif"));
+        Await(jpeg);
+        Await(gif);
+
+        Assert.Equal((16, 8), (jpeg.Picture!.Width, jpeg.Picture.Height));
+        Assert.True(jpeg.Picture.GetPixel(3, 3).R > 0.9f);
+        Assert.Equal((16, 8), (gif.Picture!.Width, gif.Picture.Height));
     }
 
     [Fact]

@@ -30,6 +30,29 @@ public static class Pictures
         return file;
     }
 
+    /// A 16 × 8 red JPEG (baseline, no metadata), as ImageMagick writes it.
+    public static byte[] Jpeg() => Convert.FromBase64String(
+        "/9j/4AAQSkZJRgABAQAAAQABAAD/2wBDAAUDBAQEAwUEBAQFBQUGBwwIBwcHBw8LCwkMEQ8SEhEPERETFhwXExQaFRERGCEYGh0dHx8fExciJCIeJBweHx7/" +
+        "2wBDAQUFBQcGBw4ICA4eFBEUHh4eHh4eHh4eHh4eHh4eHh4eHh4eHh4eHh4eHh4eHh4eHh4eHh4eHh4eHh4eHh4eHh7/wAARCAAIABADASIAAhEBAxEB/8QA" +
+        "FQABAQAAAAAAAAAAAAAAAAAAAAf/xAAUEAEAAAAAAAAAAAAAAAAAAAAA/8QAFQEBAQAAAAAAAAAAAAAAAAAABwj/xAAUEQEAAAAAAAAAAAAAAAAAAAAA/9oA" +
+        "DAMBAAIRAxEAPwCWADpZb//Z");
+
+    /// A 16 × 8 GIF.
+    public static byte[] Gif() => Convert.FromBase64String("R0lGODlhEAAIAPAAAAAA/wAAACH5BAAAAAAALAAAAAAQAAgAAAIKhI+py+0Po5ysAAA7");
+
+    /// The smallest picture that made the decoder spin: a JPEG start whose first segment claims one byte more than there is.
+    public static byte[] JpegShortSegment() => [0xFF, 0xD8, 0xFF, 0xE0, 0x00, 0x03];
+
+    /// A PNG of the game's content with an extra chunk whose length, read as a signed number, is −12: skipping it
+    /// leads back to the chunk itself.
+    public static byte[] PngChunkLeadingBack()
+    {
+        byte[] png = ContentPng("ui/btn_close");
+        const int afterHeader = 8 + 25;
+        byte[] chunk = [0xFF, 0xFF, 0xFF, 0xF4, (byte)'t', (byte)'E', (byte)'X', (byte)'t', 0, 0, 0, 0];
+        return [.. png[..afterHeader], .. chunk, .. png[afterHeader..]];
+    }
+
     /// A picture of the game's own content, as its PNG file.
     public static byte[] ContentPng(string path) =>
         File.ReadAllBytes(Path.Combine(Kumelo.Engine.ContentPaths.FindRoot()!, "sprites", path + ".png"));

@@ -92,6 +92,7 @@ public sealed class ZoneBTests : OnlineFixture
         { "not XML", "this is { not xml", 0 },
         { "empty", "", 0 },
         { "unclosed", Decl + "<games><ids>a,b</ids>", 0 },
+        { "version 1.0.0", "<?xml version=\"1.0.0\"?><games><ids>a,b</ids><picture>NONE</picture></games>", 0 },
         { "DTD", Decl + "<!DOCTYPE games [<!ENTITY x \"boom\">]><games><ids>&x;</ids><picture>{P}</picture></games>", 0 },
         { "external entity", Decl + "<!DOCTYPE games [<!ENTITY x SYSTEM \"file:///etc/passwd\">]><games><ids>&x;</ids><picture>{P}</picture></games>", 0 },
         { "no second node", "<games><ids>a,b,c,d</ids><picture>{P}</picture></games>", 0 },

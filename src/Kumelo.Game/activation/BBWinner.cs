@@ -1,0 +1,19 @@
+using Kumelo.Engine;
+
+namespace Kumelo.Game.Activation;
+
+/// A celebration: its children (balloons, bubbles) start below the screen at random places and rise slowly
+/// under a small negative gravity.
+public sealed class BBWinner : Component
+{
+    private const float BelowScreenY = -6.1f;
+
+    protected override void OnStart()
+    {
+        foreach (Transform child in Transform.Children.ToArray())
+        {
+            child.Position = new System.Numerics.Vector3(Rand.Range(-3f, 3f), BelowScreenY, child.Position.Z);
+            child.SceneObject.Get<Rigidbody2D>()!.GravityScale = Rand.Range(-0.3f, -0.1f);
+        }
+    }
+}

@@ -1,0 +1,21 @@
+using System.Numerics;
+using Kumelo.Engine;
+
+namespace Kumelo.Game.DragDrop;
+
+/// Rubbed over dirt while its checker shows, leaves a copy of its template (foam) at every physics step in which
+/// it moved, stuck to the dirt.
+public sealed class makeWhenTouchTag : Component
+{
+    [Required] public SceneObject? xaphongPrefab;
+    [Required] public SceneObject? checker;
+    private Vector3 PrePos;
+
+    protected override void OnContactStay(Collider2D other)
+    {
+        if (!checker!.ActiveSelf || other.SceneObject.Tag != "Dust") return;
+        Vector3 position = Transform.Position;
+        if (Vector3.Distance(position, PrePos) > 0f) StickCopy.Leave(this, xaphongPrefab!, other.Transform);
+        PrePos = position;
+    }
+}

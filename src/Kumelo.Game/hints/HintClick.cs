@@ -1,0 +1,16 @@
+using Kumelo.Engine;
+
+namespace Kumelo.Game.Hints;
+
+/// Shows a hint object exactly while this object's collider is on.
+public sealed class HintClick : Component
+{
+    public SceneObject? myHint;
+
+    protected override void OnFrame()
+    {
+        if (myHint is null) return;
+        bool on = GetComponent<Collider2D>()!.Enabled;
+        if (myHint.ActiveSelf != on) myHint.SetActive(on);
+    }
+}

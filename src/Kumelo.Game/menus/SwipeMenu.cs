@@ -1,0 +1,179 @@
+using System.Globalization;
+using System.Numerics;
+using Kumelo.Engine;
+
+namespace Kumelo.Game.Menus;
+
+/// A strip of item buttons that the child drags along one axis and that slides back inside its limits when let go
+/// of. A tap, a finger held still, or a drag across the strip presses the button under the finger, so an item can
+/// be pulled out of the strip. Gestures are read from the pointer in screen pixels, one frame at a time.
+public sealed class SwipeMenu : Component
+{
+    private const float CrossDragPixels = 20f;
+    private const float HoldRadius = 5f;
+    private const int HoldFrames = 16;
+    private const int TapFrames = 9;
+    private const float TapRadius = 1f;
+    private const float SlideBackSeconds = 1f;
+    private static readonly Vector3 PressedScale = new(1.2f, 1.2f, 1f);
+
+    public bool Ngang;
+    public bool Doc;
+    public Vector3 touchPositionStart;
+    public Vector3 curScreenPoint;
+    public bool onTouch;
+    public List<SceneObject> buttons = [];
+    public Vector3 offset;
+    public int touchTime;
+    public int holdTime;
+    public float L;
+    public float R;
+    public float U;
+    public float D;
+    public EaseType easetype;
+    public SceneObject? ButtonEffect;
+    public AudioClip? onButtonCickSound;
+    public Vector3 directDrag;
+    public bool takeAction;
+
+    [NotCopied] private readonly List<Collider2D> _hits = [];
+
+    protected override void OnCreate()
+    {
+        buttons.Clear();
+        foreach (Transform child in Transform.Children) buttons.Add(child.SceneObject);
+    }
+
+    protected override void OnFrame()
+    {
+        if (Pointer.WentDown && checkTouch(SceneObject))
+        {
+            onTouch = true;
+            doMouseDown();
+        }
+        if (!onTouch) return;
+        if (Pointer.IsHeld) doMouseDrag();
+        if (Pointer.WentUp)
+        {
+            onTouch = false;
+            doMouseUp();
+        }
+    }
+
+    /// Whether a collider under the pointer belongs to <paramref name="a"/>.
+    public bool checkTouch(SceneObject a)
+    {
+        Vector3 world = Camera.Main!.ScreenToWorld(Pointer.ScreenPosition);
+        GameHost.Current.Physics.OverlapPoint(new Vector2(world.X, world.Y), _hits);
+        foreach (Collider2D hit in _hits)
+            if (hit.SceneObject == a) return true;
+        return false;
+    }
+
+    public void doMouseDown()
+    {
+        touchPositionStart = ScreenPoint();
+        offset = Transform.Position - Camera.Main!.ScreenToWorld(touchPositionStart);
+    }
+
+    public void doMouseDrag()
+    {
+        touchTime++;
+        curScreenPoint = ScreenPoint();
+        float dist = Vector3.Distance(curScreenPoint, touchPositionStart);
+        directDrag = curScreenPoint - touchPositionStart;
+        Log.Info("DRAG DIRECT:" + Format(directDrag));
+        if (Ngang && MathF.Abs(directDrag.Y) > CrossDragPixels) takeAction = true;
+        if (Doc && MathF.Abs(directDrag.X) > CrossDragPixels) takeAction = true;
+
+        if (dist < HoldRadius)
+        {
+            holdTime++;
+            if (holdTime >= HoldFrames)
+            {
+                EndPressWithButton();
+                return;
+            }
+        }
+        else
+        {
+            holdTime = 0;
+        }
+        if (takeAction)
+        {
+            EndPressWithButton();
+            return;
+        }
+        FollowFinger();
+    }
+
+    public void doMouseUp()
+    {
+        takeAction = false;
+        Log.Info("TOUCH TIME:" + touchTime.ToString(CultureInfo.InvariantCulture));
+        if (touchTime <= TapFrames && Vector3.Distance(touchPositionStart, curScreenPoint) < TapRadius) doButtonDown();
+        Vector3 p = Transform.Position;
+        if (Ngang)
+        {
+            if (p.X < L) SlideTo(p.WithX(L));
+            else if (p.X > R) SlideTo(p.WithX(R));
+        }
+        if (Doc)
+        {
+            if (p.Y < D) SlideTo(p.WithY(D));
+            else if (p.Y > U) SlideTo(p.WithY(U));
+        }
+        touchTime = 0;
+    }
+
+    /// Presses the first button under the pointer: it grows, takes the highlight, clicks and hears "onMouseDown".
+    public void doButtonDown()
+    {
+        SceneObject? button = null;
+        foreach (SceneObject b in buttons)
+            if (b.IsAlive && checkTouch(b)) { button = b; break; }
+        if (button is null) return;
+        ResetButton();
+        button.Transform.LocalScale = PressedScale;
+        if (ButtonEffect is not null)
+        {
+            ButtonEffect.Transform.SetParent(button.Transform);
+            ButtonEffect.Transform.Position = button.Transform.Position;
+            ButtonEffect.Transform.LocalScale = Vector3.One;
+        }
+        Log.Info("PRESS:" + button.Name);
+        if (onButtonCickSound is not null) AudioSource.PlayClipAtPoint(onButtonCickSound, Vector3.Zero);
+        button.SendMessage("onMouseDown");
+    }
+
+    public void ResetButton()
+    {
+        foreach (Transform child in Transform.Children) child.LocalScale = Vector3.One;
+    }
+
+    private void EndPressWithButton()
+    {
+        doButtonDown();
+        onTouch = false;
+        doMouseUp();
+        holdTime = 0;
+    }
+
+    private void FollowFinger()
+    {
+        Vector3 w = Camera.Main!.ScreenToWorld(curScreenPoint);
+        Vector3 p = Transform.Position;
+        Transform.Position = new Vector3(Ngang ? w.X + offset.X : p.X, Doc ? w.Y + offset.Y : p.Y, w.Z + offset.Z);
+    }
+
+    private void SlideTo(Vector3 to) =>
+        Tween.MoveTo(SceneObject, to, new TweenArgs { Time = SlideBackSeconds, Ease = easetype });
+
+    private static Vector3 ScreenPoint()
+    {
+        Vector3 s = Pointer.ScreenPosition;
+        return new Vector3(s.X, s.Y, 0f);
+    }
+
+    private static string Format(Vector3 v) => string.Create(CultureInfo.InvariantCulture, $"({v.X:0.0}, {v.Y:0.0}, {v.Z:0.0})");
+}

@@ -1,0 +1,9 @@
+using Kumelo.Engine;
+
+namespace Kumelo.Game.Policy;
+
+/// A button that opens the privacy policy page of the terms screen.
+public sealed class OpenURLOnTerm : Component
+{
+    protected override void OnPress() => Platform.Services.Urls.Open(TermMaker.TermLink);
+}

@@ -1,0 +1,131 @@
+using Kumelo.Engine;
+using Kumelo.Game.Ads;
+using Kumelo.Game.Policy;
+using Kumelo.Game.Shell;
+
+namespace Kumelo.Game.Promotion;
+
+/// The quit dialog: online it shows two of the maker's games and a rate button besides yes and no, offline only
+/// yes and no. In kiosk use (a classroom) it offers no way out of the game.
+public sealed class DialogQuit : Component
+{
+    private sealed class ClassWide
+    {
+        public string myURL = "com.Plumora.Kumelo";
+    }
+
+    private static ClassWide S => GameHost.Current.Run.Get<ClassWide>();
+
+    /// This game's store id.
+    public static string myURL { get => S.myURL; set => S.myURL = value; }
+
+    public SceneObject? rateButt;
+    public SceneObject? bg1;
+    public SceneObject? bg2;
+    public SceneObject? frames;
+    public SceneObject? no1;
+    public SceneObject? no2;
+    public SceneObject? yes1;
+    public SceneObject? yes2;
+    public SceneObject? img1;
+    public SceneObject? img2;
+    private TestConnect? Connect;
+
+    /// Whether the game runs in kiosk use (the "kiosk" option): the yes buttons stay hidden and quitting does nothing.
+    public static bool Kiosk => Platform.Services.Option("kiosk") is { } v && v != "false";
+
+    protected override void OnCreate()
+    {
+        Connect = SceneObject.Find("LoadAdsApp")!.Get<TestConnect>();
+        if (Connect!.Connected) OnlineLayout();
+        else OfflineLayout();
+        HideQuitInKiosk();
+    }
+
+    protected override void OnEnable()
+    {
+        if (Connect!.Connected)
+        {
+            OnlineLayout();
+            HideQuitInKiosk();
+            // One pair of draws: the second picture never repeats the first.
+            img1!.SendMessage("ShowAds");
+            img2!.SendMessage("ShowAds");
+            return;
+        }
+        PlainButtons();
+        if (img1!.ActiveSelf) img1.SendMessage("disableShit");
+        if (img2!.ActiveSelf) img2.SendMessage("disableShit");
+        img1.SetActive(false);
+        img2.SetActive(false);
+        HideQuitInKiosk();
+    }
+
+    public void QuitGame()
+    {
+        AudioListener.Pause = false;
+        Time.Scale = 1f;
+        if (Kiosk) return;
+        Application.Quit();
+    }
+
+    public void ContinueGame()
+    {
+        AudioListener.Pause = false;
+        Time.Scale = 1f;
+        if (SceneObject.Find("CamLanscape")!.Get<FullScreen>()!.EnableBanner) MyAdsManager.ShowBanner();
+        SceneObject.SetActive(false);
+    }
+
+    /// This game's store page, through the grown-ups' check.
+    public void MoreGame() => Platform.Services.Urls.Open("market://details?id=" + myURL);
+
+    public void OtherGame() { }
+
+    /// The offline buttons and background; pictures already shown stay.
+    public void disableA()
+    {
+        PlainButtons();
+        HideQuitInKiosk();
+    }
+
+    private void OnlineLayout()
+    {
+        bg2!.SetActive(false);
+        bg1!.SetActive(true);
+        rateButt!.SetActive(true);
+        frames!.SetActive(true);
+        no1!.SetActive(true);
+        yes1!.SetActive(true);
+        no2!.SetActive(false);
+        yes2!.SetActive(false);
+        img1!.SetActive(true);
+        img2!.SetActive(true);
+    }
+
+    private void OfflineLayout()
+    {
+        PlainButtons();
+        img1!.SetActive(false);
+        img2!.SetActive(false);
+    }
+
+    private void PlainButtons()
+    {
+        rateButt!.SetActive(false);
+        bg1!.SetActive(false);
+        bg2!.SetActive(true);
+        frames!.SetActive(false);
+        no1!.SetActive(false);
+        yes1!.SetActive(false);
+        no2!.SetActive(true);
+        yes2!.SetActive(true);
+    }
+
+    private void HideQuitInKiosk()
+    {
+        if (!Kiosk) return;
+        yes1!.SetActive(false);
+        yes2!.SetActive(false);
+    }
+}

@@ -1,0 +1,170 @@
+using System.Buffers.Binary;
+using Kumelo.Engine;
+using StbImageSharp;
+
+namespace Kumelo.Game.Services;
+
+/// Decodes a picture that came from the network. StbImageSharp skips a segment by seeking and takes
+/// "position == length" for the end of the data, so a JPEG segment or PNG chunk that claims more bytes than
+/// there are (or a 32-bit length that reads as negative) sends it round one loop for ever. The layout of both
+/// formats is therefore walked before the decoder sees a byte, and the decoder reads through a stream that
+/// never seeks past the end and stops once the fetch's time is up.
+internal static class WebPicture
+{
+    private static ReadOnlySpan<byte> PngSignature => [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A];
+
+    /// The picture, or null with the reason; whatever the decoder throws at bad bytes is a reason. Throws only
+    /// <see cref="OperationCanceledException"/>, once <paramref name="ct"/> is cancelled, also halfway through
+    /// decoding: a picture late for its time-out is dropped.
+    public static Texture? Decode(byte[] bytes, int maxSide, string name, CancellationToken ct, out string? error)
+    {
+        if (!CheckLayout(bytes, out error)) return null;
+        try
+        {
+            return DecodeChecked(bytes, maxSide, name, ct, out error);
+        }
+        catch (Exception e) when (e is not OperationCanceledException)
+        {
+            error = $"{e.GetType().Name}: {e.Message}";
+            return null;
+        }
+    }
+
+    private static Texture? DecodeChecked(byte[] bytes, int maxSide, string name, CancellationToken ct, out string? error)
+    {
+        error = null;
+        // The header alone says the size, so a picture too large to keep is refused before it is decoded.
+        if (ImageInfo.FromStream(new DecodeStream(bytes, ct)) is not { } info)
+        {
+            error = "not a picture";
+            return null;
+        }
+        // A BMP stored top row first gives its height as a negative number.
+        long width = System.Math.Abs((long)info.Width), height = System.Math.Abs((long)info.Height);
+        if (width == 0 || height == 0 || width > maxSide || height > maxSide)
+        {
+            error = $"picture of {width}×{height} is over the cap of {maxSide}×{maxSide}";
+            return null;
+        }
+        ImageResult image = ImageResult.FromStream(new DecodeStream(bytes, ct), ColorComponents.RedGreenBlueAlpha);
+        ct.ThrowIfCancellationRequested();
+        if (image.Width != width || image.Height != height || image.Data is null
+            || image.Data.Length < image.Width * image.Height * 4)
+        {
+            error = "picture does not decode to its own size";
+            return null;
+        }
+        return Texture.FromRgba32TopDown(image.Width, image.Height, image.Data, name);
+    }
+
+    /// False when a JPEG segment or a PNG chunk is shorter than its own length field or runs past the end.
+    /// Other formats, and the bytes between segments, are left to the decoder.
+    public static bool CheckLayout(ReadOnlySpan<byte> bytes, out string? error)
+    {
+        error = null;
+        if (bytes.Length >= 2 && bytes[0] == 0xFF && bytes[1] == 0xD8) return CheckJpeg(bytes, out error);
+        if (bytes.StartsWith(PngSignature)) return CheckPng(bytes, out error);
+        return true;
+    }
+
+    // Walks the markers as the decoder meets them: a marker is 0xFF and a code; 0xFF 0x00 inside scan data is a
+    // data byte, more 0xFF are fill; other bytes (scan data, stray bytes) the decoder steps over one by one.
+    private static bool CheckJpeg(ReadOnlySpan<byte> b, out string? error)
+    {
+        error = null;
+        int i = 2;
+        while (i + 1 < b.Length)
+        {
+            if (b[i] != 0xFF || b[i + 1] == 0xFF)
+            {
+                i++;
+                continue;
+            }
+            byte code = b[i + 1];
+            if (code == 0xD9) return true;
+            // Stuffed data byte, the start mark, the stand-alone markers and the restart markers carry no length.
+            if (code is 0x00 or 0x01 or 0xD8 or (>= 0xD0 and <= 0xD7))
+            {
+                i += 2;
+                continue;
+            }
+            // Every other segment's 16-bit length counts its own two bytes.
+            int length = i + 4 <= b.Length ? BinaryPrimitives.ReadUInt16BigEndian(b[(i + 2)..]) : -1;
+            if (length < 2 || i + 2 + length > b.Length)
+            {
+                error = $"JPEG segment {code:X2} at byte {i} runs past the end or is shorter than its length field";
+                return false;
+            }
+            i += 2 + length;
+        }
+        return true;
+    }
+
+    // Length, type, data, CRC, up to the end chunk; a chunk that does not fit is refused.
+    private static bool CheckPng(ReadOnlySpan<byte> b, out string? error)
+    {
+        error = null;
+        long i = PngSignature.Length;
+        while (i + 8 <= b.Length)
+        {
+            uint length = BinaryPrimitives.ReadUInt32BigEndian(b[(int)i..]);
+            if (length > int.MaxValue || i + 12 + length > b.Length)
+            {
+                error = $"PNG chunk at byte {i} runs past the end";
+                return false;
+            }
+            bool end = b.Slice((int)i + 4, 4).SequenceEqual("IEND"u8);
+            i += 12 + length;
+            if (end) return true;
+        }
+        return true;
+    }
+
+    /// The bytes as the decoder reads them: a seek stops at the end, a negative skip goes to the end (as the
+    /// decoder's C original does) instead of back into bytes already read, and every read checks the time.
+    private sealed class DecodeStream(byte[] bytes, CancellationToken ct) : Stream
+    {
+        private long _position;
+
+        public override bool CanRead => true;
+        public override bool CanSeek => true;
+        public override bool CanWrite => false;
+        public override long Length => bytes.Length;
+
+        public override long Position
+        {
+            get => _position;
+            set => _position = System.Math.Clamp(value, 0, bytes.Length);
+        }
+
+        public override int ReadByte()
+        {
+            ct.ThrowIfCancellationRequested();
+            return _position < bytes.Length ? bytes[_position++] : -1;
+        }
+
+        public override int Read(byte[] buffer, int offset, int count)
+        {
+            ct.ThrowIfCancellationRequested();
+            int n = (int)System.Math.Min(count, bytes.Length - _position);
+            Array.Copy(bytes, _position, buffer, offset, n);
+            _position += n;
+            return n;
+        }
+
+        public override long Seek(long offset, SeekOrigin origin)
+        {
+            Position = origin switch
+            {
+                SeekOrigin.Begin => offset,
+                SeekOrigin.End => bytes.Length + offset,
+                _ => offset < 0 ? bytes.Length : _position + offset,
+            };
+            return _position;
+        }
+
+        public override void Flush() { }
+        public override void SetLength(long value) => throw new NotSupportedException();
+        public override void Write(byte[] buffer, int offset, int count) => throw new NotSupportedException();
+    }
+}

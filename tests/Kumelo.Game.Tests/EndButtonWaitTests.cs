@@ -1,0 +1,47 @@
+using Kumelo.Game.Ads;
+using Kumelo.Game.Services;
+using Kumelo.Game.Shell;
+using Kumelo.Testing;
+
+namespace Kumelo.Game.Tests;
+
+/// An activity's end goes back to the house at once; the loading screen (five seconds) is only worth it where an ad may show.
+public sealed class EndButtonWaitTests
+{
+    [Theory]
+    [InlineData(new[] { "Bedroom", "Breakfast", "Bathroom", "DressUp" }, "", "", false)]
+    [InlineData(new[] { "Bedroom", "DressUp" }, "full-unit", "", true)]
+    [InlineData(new[] { "Bedroom" }, "full-unit", "offline", false)]
+    [InlineData(new[] { "Bedroom" }, "full-unit", "no-ads", false)]
+    public void The_end_button_goes_through_the_loading_screen_only_when_an_ad_may_show(string[] activities, string interstitialId, string switchOn, bool throughLoading)
+    {
+        using GameRig rig = SceneRig.Open("Choose");
+        rig.Host.Platform.Options[OnlineOptions.InterstitialId] = interstitialId;
+        if (switchOn.Length > 0) rig.Host.Platform.Options[switchOn] = "true";
+
+        foreach (string activity in activities)
+        {
+            rig.Load(activity);
+            nextScene next = rig.Named("Next").Get<nextScene>()!;
+            Assert.Equal(("Choose", throughLoading), (next.nameLever, next.useLoad));
+        }
+    }
+
+    [Fact]
+    public void After_the_ads_of_a_run_are_all_shown_the_way_back_is_direct()
+    {
+        using GameRig rig = SceneRig.Open("Choose");
+        rig.Host.Platform.Options[OnlineOptions.InterstitialId] = "full-unit";
+        rig.Host.Platform.Ads = new Online.FakeAds();
+        rig.Create("Ads").Add<MyAdsManager>();
+        for (int i = 0; i < MyAdsManager.MaxShowsPerRun; i++)
+        {
+            MyAdsManager.ShowInterStitial();
+            ((Online.FakeAds)rig.Host.Platform.Ads).Current.Close();
+        }
+
+        rig.Load("Breakfast");
+
+        Assert.False(rig.Named("Next").Get<nextScene>()!.useLoad);
+    }
+}

@@ -1,0 +1,207 @@
+using System.Numerics;
+using Kumelo.Engine;
+using Kumelo.Game.Services;
+using Kumelo.Testing;
+
+namespace Kumelo.Game.Tests.Links;
+
+public class UrlServiceTests
+{
+    public static TheoryData<string> HostilePackageIds => new()
+    {
+        "x; rm -rf ~",
+        "../../",
+        new string('a', 10_000),
+        "com.Plumora.Kids\nhttps://evil.example/",
+        "file:///etc/passwd",
+        "javascript:alert(1)",
+        "com.Plumora.Kids&q=1",
+        "",
+    };
+
+    [Theory]
+    [MemberData(nameof(HostilePackageIds))]
+    public void A_package_id_that_is_not_a_store_id_never_reaches_the_gate_or_the_opener(string id)
+    {
+        using var rig = GameRig.Empty();
+
+        bool accepted = Platform.Services.Urls.Open(UrlService.StoreLink(id));
+        rig.Gate.Answer(true);
+
+        Assert.False(accepted);
+        Assert.Equal(0, rig.Gate.Asked);
+        Assert.Empty(rig.Urls.Opened);
+        string line = Assert.Single(rig.LogLines, l => l.StartsWith("Links: refused", StringComparison.Ordinal));
+        Assert.DoesNotContain('\n', line);
+        Assert.True(line.Length < 200);
+    }
+
+    [Theory]
+    [InlineData("file:///etc/passwd")]
+    [InlineData("javascript:alert(1)")]
+    [InlineData("ftp://files.example/x")]
+    [InlineData("https://user:secret@shop.example/")]
+    [InlineData("https://shop.example/a b")]
+    [InlineData("market://launch?id=com.Plumora.Kids")]
+    [InlineData("market://search?q=pub:Plumora;reboot")]
+    [InlineData("/home/child/.bashrc")]
+    public void Addresses_other_than_store_and_web_pages_are_refused(string url)
+    {
+        using var rig = GameRig.Empty();
+
+        Assert.False(Platform.Services.Urls.Open(url));
+        rig.Gate.Answer(true);
+
+        Assert.Empty(rig.Urls.Opened);
+    }
+
+    [Theory]
+    [InlineData("market://details?id=com.Plumora.Kids", "https://shop.example/apps/details?id=com.Plumora.Kids")]
+    [InlineData("market://search?q=pub:Plumora", "https://shop.example/apps/search?q=pub%3APlumora")]
+    [InlineData("https://plumora.example/privacy/", "https://plumora.example/privacy/")]
+    public void A_grown_ups_yes_opens_the_page_an_address_maps_to(string url, string page)
+    {
+        using var rig = GameRig.Empty();
+        rig.Host.Platform.Options[UrlService.StoreWebOption] = "https://shop.example/apps";
+
+        Assert.True(Platform.Services.Urls.Open(url));
+        Assert.Empty(rig.Urls.Opened);
+        rig.Gate.Answer(true);
+
+        Assert.Equal([page], rig.Urls.Opened);
+    }
+
+    [Fact]
+    public void A_no_from_the_gate_opens_nothing_and_a_second_link_waits_for_no_second_question()
+    {
+        using var rig = GameRig.Empty();
+
+        Assert.True(Platform.Services.Urls.Open("market://details?id=com.Plumora.A"));
+        Assert.False(Platform.Services.Urls.Open("market://details?id=com.Plumora.B"));
+        rig.Gate.Answer(false);
+
+        Assert.Equal(1, rig.Gate.Asked);
+        Assert.Empty(rig.Urls.Opened);
+    }
+
+    [Fact]
+    public void Without_a_store_web_address_store_links_go_nowhere_reachable()
+    {
+        using var rig = GameRig.Empty();
+
+        Platform.Services.Urls.Open("market://details?id=com.Plumora.A");
+        rig.Gate.Answer(true);
+
+        Assert.Equal(["https://store.invalid/details?id=com.Plumora.A"], rig.Urls.Opened);
+    }
+}
+
+public class ParentalGateTests
+{
+    private static ParentalGate UseGate(GameRig rig)
+    {
+        var gate = new ParentalGate(rig.Host);
+        rig.Host.Platform.Gate = gate;
+        return gate;
+    }
+
+    private static void TapAnswer(GameRig rig, int index)
+    {
+        RectF r = ParentalGate.AnswerRect(index, rig.Host.Input.Screen);
+        rig.PressScreen(new Vector2(r.X + r.Width / 2f, r.Y + r.Height / 2f));
+        rig.Release();
+        rig.StepFrames(1);
+    }
+
+    private static int IndexOf(ParentalGate gate, bool right)
+    {
+        int sum = gate.Sum.A + gate.Sum.B;
+        for (int i = 0; i < 3; i++) if ((gate.Answers[i] == sum) == right) return i;
+        throw new InvalidOperationException("no such answer");
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void The_sum_has_one_right_answer_among_three_different_ones(int seed)
+    {
+        using var rig = GameRig.Empty(seed);
+        ParentalGate gate = UseGate(rig);
+
+        gate.Ask(_ => { });
+
+        int sum = gate.Sum.A + gate.Sum.B;
+        Assert.Single(gate.Answers, a => a == sum);
+        Assert.Equal(3, gate.Answers.Distinct().Count());
+        Assert.All(gate.Answers, a => Assert.True(a > 0));
+    }
+
+    [Fact]
+    public void The_right_answer_opens_the_store_page_and_the_game_goes_on()
+    {
+        using var rig = GameRig.Empty();
+        ParentalGate gate = UseGate(rig);
+
+        Platform.Services.Urls.Open("market://details?id=com.Plumora.Kids");
+        Assert.True(gate.IsOpen);
+        Assert.Equal(0f, rig.Host.Time.Scale);
+        Assert.Contains(rig.Host.Audio.OneShotLog, c => c.Name == ParentalGate.PromptClip);
+        TapAnswer(rig, IndexOf(gate, right: true));
+
+        Assert.False(gate.IsOpen);
+        Assert.Equal(1f, rig.Host.Time.Scale);
+        Assert.Equal(["https://store.invalid/details?id=com.Plumora.Kids"], rig.Urls.Opened);
+    }
+
+    [Fact]
+    public void A_wrong_answer_closes_the_gate_and_opens_nothing()
+    {
+        using var rig = GameRig.Empty();
+        ParentalGate gate = UseGate(rig);
+
+        Platform.Services.Urls.Open("market://details?id=com.Plumora.Kids");
+        TapAnswer(rig, IndexOf(gate, right: false));
+
+        Assert.False(gate.IsOpen);
+        Assert.Empty(rig.Urls.Opened);
+        Assert.Equal(1f, rig.Host.Time.Scale);
+    }
+
+    [Fact]
+    public void The_back_key_closes_the_gate_and_no_press_reaches_the_game_behind_it()
+    {
+        using var rig = GameRig.Empty();
+        ParentalGate gate = UseGate(rig);
+        var probe = rig.CreateBox("Behind", 0, 0, 20, 20).Add<PressCounter>();
+        rig.StepFrames(1);
+
+        Platform.Services.Urls.Open("https://plumora.example/");
+        rig.Tap(Vector2.Zero);
+        rig.PressBack();
+        rig.StepFrames(1);
+
+        Assert.False(gate.IsOpen);
+        Assert.Equal(0, probe.Presses);
+        Assert.Empty(rig.Urls.Opened);
+    }
+
+    [Fact]
+    public void The_no_gate_switch_lets_links_through_without_a_question()
+    {
+        using GameHost host = GameSetup.CreateHost(new GameOptions
+        {
+            Seed = 1,
+            SettingsDir = Path.Combine(Path.GetTempPath(), "kumelo-gate-" + Guid.NewGuid().ToString("N")),
+            Offline = true,
+            Extra = new Dictionary<string, string> { [NoGate.Option] = "true" },
+        });
+        Assert.IsType<NoGate>(host.Platform.Gate);
+    }
+
+    private sealed class PressCounter : Component
+    {
+        public int Presses;
+        protected override void OnPress() => Presses++;
+    }
+}
