@@ -5,13 +5,16 @@ using Kumelo.Game.Scenery;
 
 namespace Kumelo.Benchmarks;
 
-/// One headless frame (step and build) of every scene of the build list, after the scene has settled for a second.
-/// Target: no allocation in any scene. The count-down scenes move on after a few seconds, so each iteration
-/// stays inside the first scene it opened: a scene change reopens it.
+/// One headless frame (step and build) of every scene of the build list. Target: no allocation in any scene. Each
+/// iteration opens the scene afresh (outside the measurement) and runs 30 frames (half a second) of it, so even the
+/// scenes that move on after a second or a few (the start and the count-downs) are measured while they are open.
+/// What happens only now and then (a count-down's tick each second) shows in `alloc-every-scene`, which counts every
+/// frame of a scene's whole stay.
 [MemoryDiagnoser]
+[InvocationCount(30, 1)]
 public class SceneBenchmarks
 {
-    private GameHost _host = null!;
+    private GameHost? _host;
     private string _settings = "";
 
     public static IEnumerable<string> SceneNames => BuildList.Scenes.Select(s => s.Name);
@@ -20,28 +23,24 @@ public class SceneBenchmarks
     public string Scene { get; set; } = "";
 
     [GlobalSetup]
-    public void Setup()
-    {
-        _settings = Directory.CreateTempSubdirectory("kumelo-bench-").FullName;
-        Open();
-    }
+    public void Setup() => _settings = Directory.CreateTempSubdirectory("kumelo-bench-").FullName;
 
     [GlobalCleanup]
     public void Cleanup()
     {
-        _host.Dispose();
+        _host?.Dispose();
         Directory.Delete(_settings, recursive: true);
     }
 
     [Benchmark]
     public void Frame()
     {
-        _host.Step(1f / 60f);
+        _host!.Step(1f / 60f);
         _host.Render.BuildFrame();
-        if (_host.Scenes.CurrentName != Scene || _host.Scenes.PendingName is not null) Open();
     }
 
-    private void Open()
+    [IterationSetup]
+    public void Open()
     {
         _host?.Dispose();
         _host = GameSetup.CreateHost(new GameOptions { Scene = Scene, Seed = 1, SettingsDir = _settings, Offline = true });
