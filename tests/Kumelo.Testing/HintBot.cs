@@ -1,0 +1,213 @@
+using System.Numerics;
+using System.Text;
+using Kumelo.Engine;
+
+namespace Kumelo.Testing;
+
+/// A player who does only what the idle hand shows. It looks at the frame's pictures, never at what a hint
+/// component points at: the hand's fingertip, frame by frame. A hand that stays in place is a tap where it comes
+/// down; a hand that travels is copied whole: press where its round starts, follow it frame by frame, let go where
+/// it ends. A round ends where the hand jumps back to its start. After <see cref="UnguidedAfterSeconds"/> with no
+/// hand the bot may tap one visible thing at random, and counts it.
+public sealed class HintBot(GameRig rig, string handPicture = "hand_hint", int seed = 7)
+{
+    /// Seconds without any hand before the bot guesses.
+    public const float UnguidedAfterSeconds = 15f;
+
+    // A hand that travels less than this in a round is tapping.
+    private const float TapReach = 0.6f;
+
+    // A move of more than this in one frame is the hand starting its round again.
+    private const float JumpDistance = 0.8f;
+
+    private const float RoundSeconds = 8f;
+
+    private readonly Random _random = new(seed);
+    private readonly List<Stage> _stages = [];
+    private Stage? _stage;
+
+    /// What the bot did in each scene it passed through, in order.
+    public IReadOnlyList<Stage> Stages => _stages;
+
+    /// Taps the bot made with no hand to follow.
+    public int UnguidedTaps => _stages.Sum(s => s.Unguided);
+
+    /// Most hands seen on screen at once while the bot was looking.
+    public int MostHandsAtOnce { get; private set; }
+
+    /// One scene's figures: game time in it, actions copied from a hand, guesses, and seconds with no hand.
+    public sealed class Stage(string scene)
+    {
+        public string Scene { get; } = scene;
+        public float Seconds { get; internal set; }
+        public int Guided { get; internal set; }
+        public int Unguided { get; internal set; }
+        public float Waiting { get; internal set; }
+        public List<string> Actions { get; } = [];
+    }
+
+    /// The fingertips of the hands in the current picture, in world units.
+    public List<Vector2> Hands()
+    {
+        var hands = new List<Vector2>();
+        foreach (ref readonly DrawItem item in rig.Host.Render.BuildFrame().World.Items)
+        {
+            if (item.Texture.Name.Contains(handPicture, StringComparison.Ordinal) && item.Color.A > 0.05f)
+                hands.Add(new Vector2(item.Position.X, item.Position.Y));
+        }
+        MostHandsAtOnce = Math.Max(MostHandsAtOnce, hands.Count);
+        return hands;
+    }
+
+    /// Plays by the hints until <paramref name="done"/> holds; fails after <paramref name="seconds"/> of game time.
+    public void PlayUntil(Func<bool> done, float seconds, Action<string>? fail = null)
+    {
+        float start = rig.Time;
+        float noHand = 0f;
+        while (!done())
+        {
+            if (rig.Time - start > seconds)
+            {
+                string message = $"the hints did not lead to the end within {seconds} s (in \"{rig.Host.Scenes.CurrentName}\")\n{Table()}";
+                if (fail is null) throw new TimeoutException(message);
+                fail(message);
+                return;
+            }
+            if (Hands().Count == 0)
+            {
+                Step();
+                noHand += GameRig.FrameTime;
+                Current.Waiting += GameRig.FrameTime;
+                if (noHand >= UnguidedAfterSeconds)
+                {
+                    GuessATap();
+                    noHand = 0f;
+                }
+                continue;
+            }
+            noHand = 0f;
+            if (WatchOneRound() is { } round) Copy(round);
+        }
+        Step();
+    }
+
+    /// The per-stage table, for a test's output.
+    public string Table()
+    {
+        var text = new StringBuilder();
+        text.AppendLine("| scene | game time (s) | hint-guided actions | unguided taps | seconds waiting |");
+        text.AppendLine("|---|---|---|---|---|");
+        foreach (Stage s in _stages)
+            text.AppendLine($"| {s.Scene} | {s.Seconds:0.0} | {s.Guided} | {s.Unguided} | {s.Waiting:0.0} |");
+        text.AppendLine($"| all | {_stages.Sum(s => s.Seconds):0.0} | {_stages.Sum(s => s.Guided)} | {UnguidedTaps} | {_stages.Sum(s => s.Waiting):0.0} |");
+        return text.ToString();
+    }
+
+    private Stage Current
+    {
+        get
+        {
+            string scene = rig.Host.Scenes.CurrentName;
+            if (_stage?.Scene != scene)
+            {
+                _stage = new Stage(scene);
+                _stages.Add(_stage);
+            }
+            return _stage;
+        }
+    }
+
+    private void Step()
+    {
+        Stage stage = Current;
+        rig.StepFrames();
+        stage.Seconds += GameRig.FrameTime;
+        Thread.Sleep(0);
+    }
+
+    // Follows the hand from one jump to the next: that is one whole round of its gesture. A hand that never jumps
+    // and stays in one place is a tap.
+    private List<Vector2>? WatchOneRound()
+    {
+        var seen = new List<Vector2>();
+        List<Vector2>? round = null;
+        string scene = rig.Host.Scenes.CurrentName;
+        for (float t = 0f; t < RoundSeconds; t += GameRig.FrameTime)
+        {
+            List<Vector2> hands = Hands();
+            if (hands.Count == 0 || rig.Host.Scenes.CurrentName != scene) return null;
+            Vector2 at = hands[0];
+            bool jumped = seen.Count > 0 && Vector2.Distance(seen[^1], at) > JumpDistance;
+            if (jumped)
+            {
+                if (round is not null) return round;
+                round = [];
+            }
+            if (round is not null) round.Add(at);
+            seen.Add(at);
+            // A hand that has stayed put for a second taps.
+            if (round is null && seen.Count >= 60 && Reach(seen) < TapReach) return [Lowest(seen)];
+            Step();
+        }
+        return round is { Count: > 0 } ? round : [Lowest(seen)];
+    }
+
+    private void Copy(List<Vector2> round)
+    {
+        Stage stage = Current;
+        stage.Guided++;
+        if (round.Count == 1 || Reach(round) < TapReach)
+        {
+            Vector2 at = round.Count == 1 ? round[0] : Lowest(round);
+            stage.Actions.Add($"tap {at.X:0.0},{at.Y:0.0}");
+            rig.Tap(at);
+            stage.Seconds += 2 * GameRig.FrameTime;
+            return;
+        }
+        stage.Actions.Add($"move {round[0].X:0.0},{round[0].Y:0.0} → {round[^1].X:0.0},{round[^1].Y:0.0} ({round.Count} frames)");
+        rig.Press(round[0]);
+        for (int i = 1; i < round.Count; i++)
+        {
+            rig.MoveTo(round[i]);
+            rig.StepFrames();
+        }
+        rig.Release();
+        stage.Seconds += (round.Count + 1) * GameRig.FrameTime;
+    }
+
+    private void GuessATap()
+    {
+        Camera? cam = Camera.Main;
+        List<Collider2D> visible = [.. rig.Host.Objects
+            .Where(o => o.IsAlive && o.ActiveInScene && !o.IsTemplate)
+            .Select(o => o.Get<Collider2D>())
+            .OfType<Collider2D>()
+            .Where(c => c.Enabled && (cam is null || OnScreen(cam, c.Bounds.Center)))];
+        if (visible.Count == 0) return;
+        Collider2D pick = visible[_random.Next(visible.Count)];
+        Current.Unguided++;
+        Current.Actions.Add($"guess {pick.SceneObject.Name}");
+        rig.Tap(pick.Bounds.Center.XY());
+    }
+
+    private static bool OnScreen(Camera cam, Vector3 world)
+    {
+        Vector3 c = cam.Transform.Position;
+        float half = cam.OrthographicSize;
+        return MathF.Abs(world.X - c.X) < half * cam.Aspect && MathF.Abs(world.Y - c.Y) < half;
+    }
+
+    private static float Reach(List<Vector2> points)
+    {
+        Vector2 min = points[0], max = points[0];
+        foreach (Vector2 p in points)
+        {
+            min = Vector2.Min(min, p);
+            max = Vector2.Max(max, p);
+        }
+        return Vector2.Distance(min, max);
+    }
+
+    // Where a tapping hand comes down.
+    private static Vector2 Lowest(List<Vector2> points) => points.MinBy(p => p.Y);
+}
