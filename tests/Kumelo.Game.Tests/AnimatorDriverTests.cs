@@ -77,6 +77,21 @@ public sealed class AnimatorDriverTests : IDisposable
         Assert.Equal(new Vector3(4f, 1f, 0f), drag.getStartPos());
     }
 
+    [Fact]
+    public void Without_a_place_to_go_it_logs_and_shows_the_object_where_it_stands()
+    {
+        SceneObject box = _rig.CreateBox("Toy", -2f, 0f);
+        box.SetActive(false);
+        _rig.Create("EmptyBasket").Add<CheckNPlay>(c => c.myO = box);
+
+        _rig.StepSeconds(4.5f);
+
+        Assert.True(_rig.Logged("MoveToy"));
+        Assert.True(box.ActiveSelf);
+        Assert.Equal(new Vector3(-2f, 0f, 0f), box.Transform.Position);
+        Assert.Equal(0, _rig.HandlerErrors);
+    }
+
     // ---- idle start ----
 
     [Fact]

@@ -97,6 +97,25 @@ public sealed class SwipeMenuTests : IDisposable
         Assert.Equal(1, Presses(toys[1]));
     }
 
+    [Fact]
+    public void The_hold_count_of_a_press_that_ended_near_its_start_carries_on_and_its_early_hold_presses_once()
+    {
+        (SwipeMenu menu, SceneObject[] toys) = Strip();
+        _rig.Press(-2f, 0f);
+        _rig.StepFrames(11);
+        _rig.Release();
+        Assert.Equal(12, menu.holdTime);
+
+        _rig.Press(-2f, 0f);
+        _rig.StepFrames(3);
+        Assert.Equal(1, Presses(toys[0]));
+        _rig.Release();
+
+        // The hold fired within the tap length; its end is not a second press.
+        Assert.Equal(1, Presses(toys[0]));
+        Assert.Single(_rig.LogLines, "PRESS:Toy0");
+    }
+
     [Theory]
     [InlineData(-8f, -4f)]
     [InlineData(8f, 4f)]

@@ -37,8 +37,10 @@ public sealed class CheckNPlay : Component
         }
         Log.Info("Move" + myO!.Name);
         if (!myO.ActiveSelf) myO.SetActive(true);
+        // With no place to go the object shows where it stands.
+        if (newPos is null) return;
         // The draggable takes the arrival point as its new home.
-        Tween.MoveTo(myO, newPos!.Position, new TweenArgs { Time = 1f, OnComplete = nameof(Drag.ReUpdate) });
+        Tween.MoveTo(myO, newPos.Position, new TweenArgs { Time = 1f, OnComplete = nameof(Drag.ReUpdate) });
     }
 
     /// For an animation event or a button: the object stays where it is as its draggable's home.

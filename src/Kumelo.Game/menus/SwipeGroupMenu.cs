@@ -29,12 +29,8 @@ public sealed class SwipeGroupMenu : Component
     public Vector3 directDrag;
     public bool isDoneAction;
 
-    // Screen pixels and frames: the counts follow the frame rate on purpose, the menu keeps no clock.
+    // Screen pixels; the hold and the tap are read as in the swipe menu.
     private const float SwipePixels = 10f;
-    private const float HoldRadius = 5f;
-    private const int HoldFrames = 16;
-    private const int TapFrames = 9;
-    private const float TapRadius = 1f;
     private const float SlideX = 5f;
     private const float SlideTime = 0.5f;
     private static readonly Color InactiveDot = new(0.5f, 0.5f, 0.5f, 1f);
@@ -59,7 +55,7 @@ public sealed class SwipeGroupMenu : Component
         if (Pointer.WentDown && checkTouch(SceneObject))
         {
             onTouch = true;
-            touchPositionStart = ScreenPoint();
+            touchPositionStart = MenuPress.ScreenPoint();
             isDoneAction = false;
         }
         if (!onTouch) return;
@@ -81,24 +77,18 @@ public sealed class SwipeGroupMenu : Component
     public void doMouseDrag()
     {
         touchTime++;
-        curScreenPoint = ScreenPoint();
+        curScreenPoint = MenuPress.ScreenPoint();
         float dist = Vector3.Distance(curScreenPoint, touchPositionStart);
         directDrag = curScreenPoint - touchPositionStart;
         if (!isDoneAction && MathF.Abs(directDrag.X) > SwipePixels) Swipe();
-        if (dist < HoldRadius)
-        {
-            holdTime++;
-            if (holdTime < HoldFrames) return;
-            doButtonDown();
-            // The hold ends the press: its release is not processed. Nor may its end count as a tap, which
-            // a hold count carried over from the last press would allow: one gesture, one press.
-            onTouch = false;
-            EndPress(allowTap: false);
-        }
-        holdTime = 0;
+        if (!MenuPress.HoldFires(ref holdTime, dist)) return;
+        doButtonDown();
+        // The hold ends the press: its release is not processed.
+        onTouch = false;
+        EndPress(released: false);
     }
 
-    public void doMouseUp() => EndPress(allowTap: true);
+    public void doMouseUp() => EndPress(released: true);
 
     /// The previous group comes to the centre.
     public void SwipeMenuR()
@@ -147,10 +137,10 @@ public sealed class SwipeGroupMenu : Component
         MakeDOT(dots[ID]);
     }
 
-    private void EndPress(bool allowTap)
+    private void EndPress(bool released)
     {
         isDoneAction = false;
-        if (allowTap && touchTime <= TapFrames && Vector3.Distance(touchPositionStart, curScreenPoint) < TapRadius) doButtonDown();
+        if (MenuPress.IsTap(released, touchTime, touchPositionStart, curScreenPoint)) doButtonDown();
         touchTime = 0;
     }
 
@@ -190,12 +180,6 @@ public sealed class SwipeGroupMenu : Component
     {
         dot.Get<SpriteRenderer>()!.Color = Color.White;
         dot.Transform.LocalScale = Vector3.One;
-    }
-
-    private static Vector3 ScreenPoint()
-    {
-        Vector3 p = Pointer.ScreenPosition;
-        return new Vector3(p.X, p.Y, 0f);
     }
 
     private static List<SceneObject> Children(Transform parent) => [.. parent.Children.Select(c => c.SceneObject)];

@@ -9,11 +9,8 @@ namespace Kumelo.Game.Menus;
 /// be pulled out of the strip. Gestures are read from the pointer in screen pixels, one frame at a time.
 public sealed class SwipeMenu : Component
 {
+    // Screen pixels; the hold and the tap are read as in the swipe group menu.
     private const float CrossDragPixels = 20f;
-    private const float HoldRadius = 5f;
-    private const int HoldFrames = 16;
-    private const int TapFrames = 9;
-    private const float TapRadius = 1f;
     private const float SlideBackSeconds = 1f;
     private static readonly Vector3 PressedScale = new(1.2f, 1.2f, 1f);
 
@@ -63,34 +60,21 @@ public sealed class SwipeMenu : Component
 
     public void doMouseDown()
     {
-        touchPositionStart = ScreenPoint();
+        touchPositionStart = MenuPress.ScreenPoint();
         offset = Transform.Position - Camera.Main!.ScreenToWorld(touchPositionStart);
     }
 
     public void doMouseDrag()
     {
         touchTime++;
-        curScreenPoint = ScreenPoint();
+        curScreenPoint = MenuPress.ScreenPoint();
         float dist = Vector3.Distance(curScreenPoint, touchPositionStart);
         directDrag = curScreenPoint - touchPositionStart;
         Log.Info("DRAG DIRECT:" + Format(directDrag));
         if (Ngang && MathF.Abs(directDrag.Y) > CrossDragPixels) takeAction = true;
         if (Doc && MathF.Abs(directDrag.X) > CrossDragPixels) takeAction = true;
 
-        if (dist < HoldRadius)
-        {
-            holdTime++;
-            if (holdTime >= HoldFrames)
-            {
-                EndPressWithButton();
-                return;
-            }
-        }
-        else
-        {
-            holdTime = 0;
-        }
-        if (takeAction)
+        if (MenuPress.HoldFires(ref holdTime, dist) || takeAction)
         {
             EndPressWithButton();
             return;
@@ -98,24 +82,7 @@ public sealed class SwipeMenu : Component
         FollowFinger();
     }
 
-    public void doMouseUp()
-    {
-        takeAction = false;
-        Log.Info("TOUCH TIME:" + touchTime.ToString(CultureInfo.InvariantCulture));
-        if (touchTime <= TapFrames && Vector3.Distance(touchPositionStart, curScreenPoint) < TapRadius) doButtonDown();
-        Vector3 p = Transform.Position;
-        if (Ngang)
-        {
-            if (p.X < L) SlideTo(p.WithX(L));
-            else if (p.X > R) SlideTo(p.WithX(R));
-        }
-        if (Doc)
-        {
-            if (p.Y < D) SlideTo(p.WithY(D));
-            else if (p.Y > U) SlideTo(p.WithY(U));
-        }
-        touchTime = 0;
-    }
+    public void doMouseUp() => EndPress(released: true);
 
     /// Presses the first button under the pointer: it grows, takes the highlight, clicks and hears "onMouseDown".
     public void doButtonDown()
@@ -142,12 +109,32 @@ public sealed class SwipeMenu : Component
         foreach (Transform child in Transform.Children) child.LocalScale = Vector3.One;
     }
 
+    /// A hold or a cross drag presses the button under the finger and ends the press: its release is not processed.
     private void EndPressWithButton()
     {
         doButtonDown();
         onTouch = false;
-        doMouseUp();
+        EndPress(released: false);
         holdTime = 0;
+    }
+
+    private void EndPress(bool released)
+    {
+        takeAction = false;
+        Log.Info("TOUCH TIME:" + touchTime.ToString(CultureInfo.InvariantCulture));
+        if (MenuPress.IsTap(released, touchTime, touchPositionStart, curScreenPoint)) doButtonDown();
+        Vector3 p = Transform.Position;
+        if (Ngang)
+        {
+            if (p.X < L) SlideTo(p.WithX(L));
+            else if (p.X > R) SlideTo(p.WithX(R));
+        }
+        if (Doc)
+        {
+            if (p.Y < D) SlideTo(p.WithY(D));
+            else if (p.Y > U) SlideTo(p.WithY(U));
+        }
+        touchTime = 0;
     }
 
     private void FollowFinger()
@@ -159,12 +146,6 @@ public sealed class SwipeMenu : Component
 
     private void SlideTo(Vector3 to) =>
         Tween.MoveTo(SceneObject, to, new TweenArgs { Time = SlideBackSeconds, Ease = easetype });
-
-    private static Vector3 ScreenPoint()
-    {
-        Vector3 s = Pointer.ScreenPosition;
-        return new Vector3(s.X, s.Y, 0f);
-    }
 
     private static string Format(Vector3 v) => string.Create(CultureInfo.InvariantCulture, $"({v.X:0.0}, {v.Y:0.0}, {v.Z:0.0})");
 }

@@ -12,6 +12,10 @@ public sealed class TestConnect : Component
 
     public bool Connected;
     private bool Tested;
+    // Each probe and each loss of the network takes the next number. A probe's answer counts only while its number
+    // is the latest, so a probe begun before the network went (or before a newer probe) cannot set the game online
+    // again after a newer state.
+    [NotCopied] private int _generation;
 
     protected override void OnFrame()
     {
@@ -25,15 +29,17 @@ public sealed class TestConnect : Component
     {
         if (Platform.Services.Network.IsReachable) return true;
         Connected = false;
+        _generation++;
         return false;
     }
 
     private IEnumerator checkInternetConnection()
     {
+        int generation = ++_generation;
         // The probe page is a setting; with none set the probe fails at once and the game stays offline.
         WebFetch probe = Platform.Services.Web.Probe(Platform.Services.Address(OnlineOptions.ProbeUrl));
         yield return probe;
-        Connected = probe.Succeeded;
+        if (generation == _generation) Connected = probe.Succeeded;
         StartTimer(nameof(ActiveTest), PauseSeconds);
     }
 

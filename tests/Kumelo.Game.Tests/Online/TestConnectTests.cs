@@ -1,5 +1,7 @@
+using Kumelo.Engine;
 using Kumelo.Game.Policy;
 using Kumelo.Game.Services;
+using Kumelo.Testing;
 
 namespace Kumelo.Game.Tests.Online;
 
@@ -73,5 +75,31 @@ public sealed class TestConnectTests : OnlineFixture
         Rig.Network.IsReachable = false;
         Assert.False(probe.InternetConnect());
         Assert.False(probe.Connected);
+    }
+
+    [Fact]
+    public void A_probe_begun_before_the_network_went_cannot_set_the_game_online_again()
+    {
+        var web = new HeldWeb();
+        Rig.Host.Platform.Web = web;
+        Rig.Network.IsReachable = true;
+        TestConnect probe = Probe(connected: true);
+        Rig.StepFrames(1);
+        WebFetch stale = Assert.Single(web.Fetches);
+
+        Rig.Network.IsReachable = false;
+        Assert.False(probe.InternetConnect());
+        stale.Succeed();
+        Rig.StepFrames(2);
+        Assert.False(probe.Connected);
+
+        // The pause still follows, and the next probe's answer counts again.
+        Rig.Network.IsReachable = true;
+        Rig.StepSeconds(1.6f);
+        WebFetch next = web.Fetches[^1];
+        Assert.Equal(2, web.Fetches.Count);
+        next.Succeed();
+        Rig.StepFrames(2);
+        Assert.True(probe.Connected);
     }
 }
