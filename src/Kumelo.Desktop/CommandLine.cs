@@ -2,6 +2,7 @@ using System.CommandLine;
 using System.Globalization;
 using Kumelo.Desktop.Window;
 using Kumelo.Game;
+using Kumelo.Game.Services;
 
 namespace Kumelo.Desktop;
 
@@ -186,14 +187,9 @@ public static class CommandLine
         error = null;
         string path = configFile ?? ConfigFile.DefaultPath(environment);
         Dictionary<string, (string Value, int Line)> file = [];
-        if (File.Exists(path))
-        {
-            try { file = ConfigFile.Read(File.ReadAllText(path), path, w => Console.Error.WriteLine($"kumelo: {w}")); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                Console.Error.WriteLine($"kumelo: cannot read {path}: {e.Message}; ignored");
-            }
-        }
+        SmallFileRead read = SmallFile.Read(path);
+        if (read.State == SmallFileState.Read) file = ConfigFile.Read(read.Text, path, w => Console.Error.WriteLine($"kumelo: {w}"));
+        else if (read.State != SmallFileState.Absent) Console.Error.WriteLine($"kumelo: cannot read {path}: {read.Reason}; ignored");
 
         foreach ((ServiceSettings.Setting setting, Option<string?> option) in d.Services)
         {
