@@ -93,6 +93,20 @@ public static class CommandLine
         return Resolve(d, result, environment, configFile, out error);
     }
 
+    // A figure space or a no-break space looks like a space in the message; name what the eye cannot tell apart.
+    private static string Shown(string value)
+    {
+        var sb = new System.Text.StringBuilder(value.Length);
+        foreach (char c in value)
+        {
+            bool hidden = char.IsControl(c) || (char.IsWhiteSpace(c) && c != ' ')
+                || char.GetUnicodeCategory(c) is UnicodeCategory.Format or UnicodeCategory.Surrogate;
+            if (hidden) sb.Append(CultureInfo.InvariantCulture, $"\\u{(int)c:x4}");
+            else sb.Append(c);
+        }
+        return sb.ToString();
+    }
+
     private static int Fail(string error)
     {
         Console.Error.WriteLine($"kumelo: {error}");
@@ -202,7 +216,7 @@ public static class CommandLine
 
             if (!ServiceSettings.IsValid(setting, value))
             {
-                error = $"{source} must be {ServiceSettings.Expectation(setting)} (got \"{value}\")";
+                error = $"{source} must be {ServiceSettings.Expectation(setting)} (got \"{Shown(value)}\")";
                 return false;
             }
             extra[setting.Name] = value;

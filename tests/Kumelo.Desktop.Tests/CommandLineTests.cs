@@ -122,6 +122,12 @@ public sealed class CommandLineTests : IDisposable
     }
 
     [Fact]
+    public void A_host_refused_for_an_invisible_character_names_it_in_the_message()
+    {
+        Assert.Contains("(got \"maker\\u2007example\")", ReadError(["--privacy-host", "maker\u2007example"]), StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void A_bad_address_from_the_environment_or_the_file_names_its_source()
     {
         _env["KUMELO_PROBE_URL"] = "gopher://old.example/";

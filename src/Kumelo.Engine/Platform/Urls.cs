@@ -63,9 +63,6 @@ public sealed class UrlService
     {
         page = "";
         if (string.IsNullOrEmpty(url)) return false;
-        foreach (char c in url)
-            if (char.IsControl(c) || char.IsWhiteSpace(c)) return false;
-
         if (url.StartsWith(DetailsPrefix, StringComparison.OrdinalIgnoreCase))
         {
             string id = url[DetailsPrefix.Length..];
