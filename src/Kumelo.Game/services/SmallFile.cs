@@ -36,7 +36,7 @@ public static partial class SmallFile
         SafeFileHandle? handle = null;
         try
         {
-            SmallFileRead? failed = OperatingSystem.IsWindows() ? OpenWindows(path, out handle) : OpenUnix(path, out handle);
+            SmallFileRead? failed = OperatingSystem.IsWindows() ? OpenPortable(path, out handle) : OpenUnix(path, out handle);
             if (failed is { } f) return f;
             return ReadOpened(handle!);
         }
@@ -74,7 +74,8 @@ public static partial class SmallFile
         return new SmallFileRead(SmallFileState.Read, reader.ReadToEnd(), "");
     }
 
-    private static SmallFileRead? OpenWindows(string path, out SafeFileHandle? handle)
+    // Where a FIFO cannot hold the start (Windows), or where the C library's open cannot be reached.
+    private static SmallFileRead? OpenPortable(string path, out SafeFileHandle? handle)
     {
         handle = null;
         try
@@ -95,7 +96,9 @@ public static partial class SmallFile
     private static SmallFileRead? OpenUnix(string path, out SafeFileHandle? handle)
     {
         handle = null;
-        int fd = OpenRaw(path, ReadOnlyNonBlocking());
+        int fd;
+        try { fd = OpenRaw(path, ReadOnlyNonBlocking()); }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { return OpenPortable(path, out handle); }
         if (fd >= 0)
         {
             handle = new SafeFileHandle(fd, ownsHandle: true);
@@ -106,7 +109,8 @@ public static partial class SmallFile
         {
             ENOENT or ENOTDIR => Missing(path),
             EACCES or EPERM => Fail(SmallFileState.Unreadable, Marshal.GetPInvokeErrorMessage(errno)),
-            _ => IsLink(path) ? Fail(SmallFileState.Damaged, "a link that leads round in a loop") : Fail(SmallFileState.Damaged, Marshal.GetPInvokeErrorMessage(errno)),
+            _ when errno == ELOOP => Fail(SmallFileState.Damaged, "a link that leads round in a loop"),
+            _ => Fail(SmallFileState.Damaged, Marshal.GetPInvokeErrorMessage(errno)),
         };
     }
 
@@ -122,8 +126,9 @@ public static partial class SmallFile
 
     private static SmallFileRead Fail(SmallFileState state, string reason) => new(state, "", reason);
 
-    // The same numbers on Linux and macOS.
+    // The same numbers on Linux and macOS, but for ELOOP.
     private const int EPERM = 1, ENOENT = 2, EACCES = 13, ENOTDIR = 20;
+    private static readonly int ELOOP = OperatingSystem.IsLinux() ? 40 : 62;
 
     private static int ReadOnlyNonBlocking()
     {
