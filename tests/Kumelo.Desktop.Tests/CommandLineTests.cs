@@ -113,6 +113,8 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("--publisher-host", "pub\u200b.example", "--publisher-host")]
     [InlineData("--publisher-host", "xn--a.example", "--publisher-host")]
     [InlineData("--privacy-host", "-maker.example", "--privacy-host")]
+    [InlineData("--privacy-host", "maker..example", "--privacy-host")]
+    [InlineData("--privacy-host", "a234567890123456789012345678901234567890123456789012345678901234.example", "--privacy-host")]
     [InlineData("--store-web", "https://shop\u00a0example/", "--store-web")]
     [InlineData("--ads-delay", "soon", "--ads-delay")]
     [InlineData("--fetch-timeout", "-1", "--fetch-timeout")]
