@@ -2,6 +2,7 @@ using System.CommandLine;
 using System.Globalization;
 using Kumelo.Desktop.Window;
 using Kumelo.Game;
+using Kumelo.Game.Services;
 
 namespace Kumelo.Desktop;
 
@@ -90,6 +91,20 @@ public static class CommandLine
             return null;
         }
         return Resolve(d, result, environment, configFile, out error);
+    }
+
+    // A figure space or a no-break space looks like a space in the message; name what the eye cannot tell apart.
+    private static string Shown(string value)
+    {
+        var sb = new System.Text.StringBuilder(value.Length);
+        foreach (char c in value)
+        {
+            bool hidden = char.IsControl(c) || (char.IsWhiteSpace(c) && c != ' ')
+                || char.GetUnicodeCategory(c) is UnicodeCategory.Format or UnicodeCategory.Surrogate;
+            if (hidden) sb.Append(CultureInfo.InvariantCulture, $"\\u{(int)c:x4}");
+            else sb.Append(c);
+        }
+        return sb.ToString();
     }
 
     private static int Fail(string error)
@@ -186,14 +201,9 @@ public static class CommandLine
         error = null;
         string path = configFile ?? ConfigFile.DefaultPath(environment);
         Dictionary<string, (string Value, int Line)> file = [];
-        if (File.Exists(path))
-        {
-            try { file = ConfigFile.Read(File.ReadAllText(path), path, w => Console.Error.WriteLine($"kumelo: {w}")); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                Console.Error.WriteLine($"kumelo: cannot read {path}: {e.Message}; ignored");
-            }
-        }
+        SmallFileRead read = SmallFile.Read(path);
+        if (read.State == SmallFileState.Read) file = ConfigFile.Read(read.Text, path, w => Console.Error.WriteLine($"kumelo: {w}"));
+        else if (read.State != SmallFileState.Absent) Console.Error.WriteLine($"kumelo: cannot read {path}: {read.Reason}; ignored");
 
         foreach ((ServiceSettings.Setting setting, Option<string?> option) in d.Services)
         {
@@ -206,7 +216,7 @@ public static class CommandLine
 
             if (!ServiceSettings.IsValid(setting, value))
             {
-                error = $"{source} must be {ServiceSettings.Expectation(setting)} (got \"{value}\")";
+                error = $"{source} must be {ServiceSettings.Expectation(setting)} (got \"{Shown(value)}\")";
                 return false;
             }
             extra[setting.Name] = value;

@@ -1,3 +1,4 @@
+using Kumelo.Engine;
 using Kumelo.Game;
 
 namespace Kumelo.Desktop;
@@ -45,7 +46,7 @@ public sealed record LaunchOptions
 /// time-out): each one an option, an environment variable and a line of the config file.
 public static class ServiceSettings
 {
-    public enum Kind { Url, Host, Number, Share, Text }
+    public enum Kind { Url, StoreWeb, Host, Number, Share, Text }
 
     public sealed record Setting(string Name, string Environment, Kind Kind, string Description);
 
@@ -57,7 +58,7 @@ public static class ServiceSettings
         new("probe-url", "KUMELO_PROBE_URL", Kind.Url, "Page fetched to tell whether the game is online"),
         new("privacy-host", "KUMELO_PRIVACY_HOST", Kind.Host, "Host of the maker's privacy page"),
         new("publisher-host", "KUMELO_PUBLISHER_HOST", Kind.Host, "Host of the publisher's privacy page"),
-        new("store-web", "KUMELO_STORE_WEB", Kind.Url, "Web address that store links open"),
+        new("store-web", "KUMELO_STORE_WEB", Kind.StoreWeb, "Web address that store links open"),
         new("banner-id", "KUMELO_BANNER_ID", Kind.Text, "Ad-unit id of the banner"),
         new("interstitial-id", "KUMELO_INTERSTITIAL_ID", Kind.Text, "Ad-unit id of the interstitial"),
         new("ads-delay", "KUMELO_ADS_DELAY", Kind.Number, "Seconds the ads service takes to load an ad"),
@@ -66,13 +67,12 @@ public static class ServiceSettings
     ];
 
     /// The addresses decide where the game fetches from and which pages it opens, so only plain web
-    /// addresses and host names get through.
+    /// addresses and host names get through, read by the same rules as the pages the game opens.
     public static bool IsValid(Setting setting, string value) => setting.Kind switch
     {
-        Kind.Url => Uri.TryCreate(value, UriKind.Absolute, out Uri? uri)
-            && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps)
-            && uri.UserInfo.Length == 0 && uri.Host.Length > 0,
-        Kind.Host => IsHost(value),
+        Kind.Url => WebAddress.TryPage(value, out _),
+        Kind.StoreWeb => UrlService.IsStoreWeb(value),
+        Kind.Host => WebAddress.TryHost(value, out _),
         Kind.Number => double.TryParse(value, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out double d)
             && double.IsFinite(d) && d >= 0,
         Kind.Share => double.TryParse(value, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out double share)
@@ -82,29 +82,17 @@ public static class ServiceSettings
 
     public static string HelpName(Setting setting) => setting.Kind switch
     {
-        Kind.Url => "URL",
+        Kind.Url or Kind.StoreWeb => "URL",
         Kind.Host => "HOST",
         Kind.Number or Kind.Share => "N",
         _ => "ID",
     };
 
-    private static bool IsHost(string value)
-    {
-        string host = value;
-        int colon = value.LastIndexOf(':');
-        if (colon > 0 && value.IndexOf(':') == colon)
-        {
-            if (!ushort.TryParse(value.AsSpan(colon + 1), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out ushort port) || port == 0)
-                return false;
-            host = value[..colon];
-        }
-        return Uri.CheckHostName(host) is UriHostNameType.Dns or UriHostNameType.IPv4;
-    }
-
     public static string Expectation(Setting setting) => setting.Kind switch
     {
-        Kind.Url => "an http or https address such as https://example.org/path",
-        Kind.Host => "a host name such as example.org (a port may follow: example.org:8080)",
+        Kind.Url => $"an http or https address such as https://example.org/path, at most {WebAddress.MaxLength} characters once encoded",
+        Kind.StoreWeb => "an http or https address such as https://example.org/store, short enough for the store pages below it",
+        Kind.Host => "a host name such as example.org, without spaces or invisible characters (a port may follow: example.org:8080)",
         Kind.Number => "a number of 0 or more, such as 1.5",
         Kind.Share => "a number from 0 to 1, such as 0.5",
         _ => "some text",

@@ -108,11 +108,25 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("--zoneb-url", "https://user:pw@zone.example/", "--zoneb-url")]
     [InlineData("--privacy-host", "maker.example/evil?x=", "--privacy-host")]
     [InlineData("--publisher-host", "https://pub.example", "--publisher-host")]
+    [InlineData("--privacy-host", "maker\u2007example", "--privacy-host")]
+    [InlineData("--privacy-host", "maker.example\u00a0", "--privacy-host")]
+    [InlineData("--publisher-host", "pub\u200b.example", "--publisher-host")]
+    [InlineData("--publisher-host", "xn--a.example", "--publisher-host")]
+    [InlineData("--privacy-host", "-maker.example", "--privacy-host")]
+    [InlineData("--privacy-host", "maker..example", "--privacy-host")]
+    [InlineData("--privacy-host", "a234567890123456789012345678901234567890123456789012345678901234.example", "--privacy-host")]
+    [InlineData("--store-web", "https://shop\u00a0example/", "--store-web")]
     [InlineData("--ads-delay", "soon", "--ads-delay")]
     [InlineData("--fetch-timeout", "-1", "--fetch-timeout")]
     public void A_service_setting_that_does_not_fit_its_kind_is_refused(string option, string value, string named)
     {
         Assert.Contains(named, ReadError([option, value]), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_host_refused_for_an_invisible_character_names_it_in_the_message()
+    {
+        Assert.Contains("(got \"maker\\u2007example\")", ReadError(["--privacy-host", "maker\u2007example"]), StringComparison.Ordinal);
     }
 
     [Fact]

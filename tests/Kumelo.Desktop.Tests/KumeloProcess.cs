@@ -12,18 +12,29 @@ public sealed class KumeloProcess : IDisposable
 
     public string Scratch { get; } = Path.Combine(Path.GetTempPath(), "kumelo-desktop-tests-" + Guid.NewGuid().ToString("N")[..12]);
 
-    public sealed record Result(int ExitCode, string Out, string Err);
+    public sealed record Result(int ExitCode, string Out, string Err)
+    {
+        /// How long the run took from start to exit.
+        public TimeSpan Elapsed { get; init; }
+    }
 
-    public Result Run(IEnumerable<string> args, IReadOnlyDictionary<string, string>? environment = null)
+    /// Runs the program; <paramref name="launcher"/> (a program and its arguments, such as `setpriv ...` or
+    /// `/usr/bin/time ...`) starts it when given.
+    public Result Run(IEnumerable<string> args, IReadOnlyDictionary<string, string>? environment = null, IReadOnlyList<string>? launcher = null)
     {
         string program = Path.Combine(AppContext.BaseDirectory, "kumelo.dll");
-        var start = new ProcessStartInfo(DotnetHost())
+        var start = new ProcessStartInfo(launcher is { Count: > 0 } ? launcher[0] : DotnetHost())
         {
             UseShellExecute = false,
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             RedirectStandardInput = true,
         };
+        if (launcher is { Count: > 0 })
+        {
+            foreach (string a in launcher.Skip(1)) start.ArgumentList.Add(a);
+            start.ArgumentList.Add(DotnetHost());
+        }
         start.ArgumentList.Add(program);
         foreach (string a in args) start.ArgumentList.Add(a);
         start.Environment["XDG_CONFIG_HOME"] = Path.Combine(Scratch, "config");
@@ -31,6 +42,7 @@ public sealed class KumeloProcess : IDisposable
         start.Environment.Remove("DISPLAY");
         foreach ((string k, string v) in environment ?? new Dictionary<string, string>()) start.Environment[k] = v;
 
+        var clock = Stopwatch.StartNew();
         using Process p = Process.Start(start)!;
         var output = new StringBuilder();
         var error = new StringBuilder();
@@ -45,7 +57,7 @@ public sealed class KumeloProcess : IDisposable
             throw new TimeoutException($"kumelo {string.Join(' ', args)} ran longer than {Limit.TotalSeconds} s:\n{error}");
         }
         p.WaitForExit();
-        return new Result(p.ExitCode, output.ToString(), error.ToString());
+        return new Result(p.ExitCode, output.ToString(), error.ToString()) { Elapsed = clock.Elapsed };
     }
 
     private static string DotnetHost()

@@ -52,6 +52,57 @@ public sealed class SettingsSaveTests
         Assert.Equal(0, rig.HandlerErrors);
     }
 
+    /// A store whose file is there but cannot be read until <see cref="Readable"/> is set (a file with mode 000).
+    private sealed class UnreadableStore : ISettingsStore
+    {
+        public Dictionary<string, int> Held { get; } = new() { ["Level"] = 3, ["PrivacyFrame"] = 1 };
+        public bool Readable { get; set; }
+        public int Writes { get; private set; }
+
+        public IReadOnlyDictionary<string, int> Load(Action<string> log) => throw new InvalidOperationException("TryLoad is the way in");
+
+        public bool TryLoad(Action<string> log, out IReadOnlyDictionary<string, int> values)
+        {
+            values = Readable ? new Dictionary<string, int>(Held) : new Dictionary<string, int>();
+            if (!Readable) log("Settings: cannot read settings.json (Permission denied)");
+            return Readable;
+        }
+
+        public void Save(IReadOnlyDictionary<string, int> values)
+        {
+            Writes++;
+            Held.Clear();
+            foreach (KeyValuePair<string, int> kv in values) Held[kv.Key] = kv.Value;
+        }
+    }
+
+    [Fact]
+    public void A_store_that_cannot_be_read_is_never_written_over_and_its_values_win_once_it_can_be_read()
+    {
+        using var rig = GameRig.Empty();
+        var store = new UnreadableStore();
+        rig.Host.Settings.UseStore(store, rig.Host.Log.Warn);
+
+        Assert.Equal(0, rig.Host.Settings.GetInt("Level"));
+        rig.Host.Settings.SetInt("Level", 1);
+        rig.Host.Settings.SetInt("Sound", 1);
+        rig.Host.Settings.Save();
+        rig.Host.Scenes.LoadNow("Test");
+        rig.Host.Settings.SaveIfDirty();
+
+        Assert.Equal(0, store.Writes);
+        Assert.True(rig.Host.Settings.SaveFailing);
+        Assert.Single(rig.LogLines, l => l.StartsWith("Settings:", StringComparison.Ordinal));
+
+        store.Readable = true;
+        rig.Host.Settings.SaveIfDirty();
+
+        Assert.Equal(1, store.Writes);
+        Assert.Equal(new Dictionary<string, int> { ["Level"] = 3, ["PrivacyFrame"] = 1, ["Sound"] = 1 }, store.Held);
+        Assert.Equal(3, rig.Host.Settings.GetInt("Level"));
+        Assert.False(rig.Host.Settings.SaveFailing);
+    }
+
     [Fact]
     public void A_press_that_saves_progress_into_a_failing_store_is_not_a_handler_error()
     {

@@ -1,4 +1,5 @@
 using Kumelo.Game.Services;
+using Kumelo.Testing;
 
 namespace Kumelo.Game.Tests;
 
@@ -68,6 +69,62 @@ public sealed class SettingsFileTests : IDisposable
         file.Save(new Dictionary<string, int> { ["Level"] = 6 });
         Assert.Equal(6, new JsonSettingsFile(FilePath).Load(_log.Add)["Level"]);
         Assert.False(File.Exists(FilePath + ".tmp"));
+    }
+
+    // The gigabyte of JSON is left to the program's own test: here the size alone is what is refused.
+    public static TheoryData<string> OddEntries() => [.. OddFiles.All.Where(k => k != OddFiles.HugeJson)];
+
+    [Theory]
+    [MemberData(nameof(OddEntries))]
+    public void Something_that_is_no_small_regular_file_is_damaged_kept_aside_and_the_next_save_works(string kind)
+    {
+        if (OperatingSystem.IsWindows()) return;
+        OddFiles.Make(kind, FilePath);
+        var file = new JsonSettingsFile(FilePath);
+
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        IReadOnlyDictionary<string, int> values = file.Load(_log.Add);
+
+        Assert.True(clock.Elapsed < TimeSpan.FromSeconds(5), $"{kind}: {clock.Elapsed}");
+        Assert.Empty(values);
+        string line = Assert.Single(_log);
+        Assert.Contains("is damaged (", line, StringComparison.Ordinal);
+        Assert.False(Path.Exists(FilePath), kind);
+        string aside = Assert.Single(Directory.GetFileSystemEntries(_dir, "settings.json.damaged-*"));
+        Assert.Contains(aside, line, StringComparison.Ordinal);
+        if (kind == OddFiles.Folder) Assert.Equal("kept", File.ReadAllText(Path.Combine(aside, "inside")));
+        // The link itself goes aside, never what it points to.
+        if (kind.StartsWith("link", StringComparison.Ordinal)) Assert.NotNull(new FileInfo(aside).LinkTarget);
+
+        file.Save(new Dictionary<string, int> { ["Level"] = 2 });
+        Assert.Equal(2, new JsonSettingsFile(FilePath).Load(_log.Add)["Level"]);
+    }
+
+    [Theory]
+    [InlineData("link to a good file")]
+    [InlineData("64 KiB exactly")]
+    public void A_link_to_a_good_file_and_a_file_of_the_largest_size_are_read(string kind)
+    {
+        string good = "{\"Level\": 3}";
+        if (kind == "link to a good file")
+        {
+            File.WriteAllText(FilePath + ".real", good);
+            File.CreateSymbolicLink(FilePath, FilePath + ".real");
+        }
+        else File.WriteAllText(FilePath, good + new string(' ', SmallFile.MaxBytes - good.Length));
+
+        Assert.Equal(3, new JsonSettingsFile(FilePath).Load(_log.Add)["Level"]);
+        Assert.Empty(_log);
+    }
+
+    [Fact]
+    public void A_file_one_byte_over_the_limit_is_damaged()
+    {
+        string good = "{\"Level\": 3}";
+        File.WriteAllText(FilePath, good + new string(' ', SmallFile.MaxBytes + 1 - good.Length));
+
+        Assert.Empty(new JsonSettingsFile(FilePath).Load(_log.Add));
+        Assert.Contains("larger than 64 KiB", Assert.Single(_log), StringComparison.Ordinal);
     }
 
     [Fact]

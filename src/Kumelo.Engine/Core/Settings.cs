@@ -6,6 +6,15 @@ public interface ISettingsStore
     /// The saved values; an unreadable store yields what it can (or nothing) and says why through the log.
     IReadOnlyDictionary<string, int> Load(Action<string> log);
 
+    /// Like <see cref="Load"/>, but false when the store holds values it cannot read now (a file without read
+    /// permission): those must not be written over until a later read succeeds. <paramref name="values"/> is
+    /// then empty.
+    bool TryLoad(Action<string> log, out IReadOnlyDictionary<string, int> values)
+    {
+        values = Load(log);
+        return true;
+    }
+
     /// Writes all values so that a crash in the middle never loses what was saved before. A store that cannot
     /// write throws an <see cref="IOException"/> or <see cref="UnauthorizedAccessException"/> and leaves what it
     /// held before as it was.
@@ -36,18 +45,23 @@ public sealed class SettingsService
     private ISettingsStore _store = new MemorySettingsStore();
     private bool _dirty;
     private bool _saveFailing;
+    // The store held values this run could not read: it is not written until a save can read them.
+    private bool _storeUnread;
 
     public SettingsService(LogService? log = null) => _log = log;
 
     public ISettingsStore Store => _store;
 
-    /// Replaces the store and reads what it holds.
+    /// Replaces the store and reads what it holds. A store that holds values it cannot read leaves the run on
+    /// defaults, and nothing is written into it until a later save can read it (see <see cref="Save"/>).
     public void UseStore(ISettingsStore store, Action<string>? log = null)
     {
         _store = store;
         _values.Clear();
-        foreach (KeyValuePair<string, int> kv in store.Load(log ?? (_ => { }))) _values[kv.Key] = kv.Value;
+        _storeUnread = !store.TryLoad(log ?? (_ => { }), out IReadOnlyDictionary<string, int> values);
+        foreach (KeyValuePair<string, int> kv in values) _values[kv.Key] = kv.Value;
         _dirty = false;
+        _saveFailing = _storeUnread;
     }
 
     public int GetInt(string key, int fallback = 0) => _values.TryGetValue(key, out int v) ? v : fallback;
@@ -65,8 +79,16 @@ public sealed class SettingsService
 
     /// Writes to the store now. A store that cannot write (a read-only folder, a full disk) never stops the game:
     /// the values stay in memory and unsaved, so the next save tries again; the first failure of a run of them is logged.
+    /// A store whose values could not be read is not written at all: each save first tries to read it again (the
+    /// reading said why once already), and once it can, the values it holds win over this run's, which began
+    /// from defaults without them; keys it lacks keep this run's values.
     public void Save()
     {
+        if (_storeUnread && !TakeBackUnreadValues())
+        {
+            _dirty = true;
+            return;
+        }
         try
         {
             _store.Save(_values);
@@ -84,7 +106,18 @@ public sealed class SettingsService
         _saveFailing = false;
     }
 
-    /// Whether the last save failed (the values in memory are ahead of the store).
+    private bool TakeBackUnreadValues()
+    {
+        var lines = new List<string>();
+        if (!_store.TryLoad(lines.Add, out IReadOnlyDictionary<string, int> stored)) return false;
+        foreach (string line in lines) _log?.Warn(line);
+        foreach (KeyValuePair<string, int> kv in stored) _values[kv.Key] = kv.Value;
+        _storeUnread = false;
+        _log?.Info($"Settings: readable again; {stored.Count} stored values taken back");
+        return true;
+    }
+
+    /// Whether the last save failed or was held back (the values in memory are ahead of the store).
     public bool SaveFailing => _saveFailing;
 
     public void SaveIfDirty()

@@ -18,7 +18,9 @@ public sealed class UrlService
     /// The longest package id a store accepts.
     public const int MaxStoreIdLength = 255;
 
-    private const int MaxUrlLength = 2048;
+    // The longest tail a store page adds to the store's web address: a search of the longest text, every
+    // character of it percent-encoded.
+    private const int LongestStoreTail = 9 + 3 * MaxStoreIdLength;
     private const string DetailsPrefix = "market://details?id=";
     private const string SearchPrefix = "market://search?q=";
 
@@ -55,50 +57,33 @@ public sealed class UrlService
         return true;
     }
 
-    /// The page an address opens, or false when the address is not one the game may open.
+    /// The page an address opens, in the form the opener is given (see <see cref="WebAddress.TryPage"/>, whose
+    /// length rule counts that form), or false when the address is not one the game may open.
     public bool TryResolve(string? url, out string page)
     {
         page = "";
-        if (string.IsNullOrEmpty(url) || url.Length > MaxUrlLength) return false;
-        foreach (char c in url)
-            if (char.IsControl(c) || char.IsWhiteSpace(c)) return false;
-
+        if (string.IsNullOrEmpty(url)) return false;
         if (url.StartsWith(DetailsPrefix, StringComparison.OrdinalIgnoreCase))
         {
             string id = url[DetailsPrefix.Length..];
-            if (!IsStoreId(id)) return false;
-            page = StoreWeb() + "details?id=" + id;
-            return true;
+            return IsStoreId(id) && WebAddress.TryPage(StoreWeb() + "details?id=" + id, out page);
         }
         if (url.StartsWith(SearchPrefix, StringComparison.OrdinalIgnoreCase))
         {
             string query = url[SearchPrefix.Length..];
-            if (!IsSearchText(query)) return false;
-            page = StoreWeb() + "search?q=" + Uri.EscapeDataString(query);
-            return true;
+            return IsSearchText(query) && WebAddress.TryPage(StoreWeb() + "search?q=" + Uri.EscapeDataString(query), out page);
         }
-        if (!IsWebPage(url, out Uri? uri)) return false;
-        page = uri!.AbsoluteUri;
-        return true;
+        return WebAddress.TryPage(url, out page);
     }
 
-    /// An absolute http or https address with a host and no user name in it.
-    public static bool IsWebPage(string? url, out Uri? uri)
-    {
-        uri = null;
-        if (string.IsNullOrEmpty(url) || url.Length > MaxUrlLength) return false;
-        if (!Uri.TryCreate(url, UriKind.Absolute, out Uri? u)) return false;
-        if (u.Scheme != Uri.UriSchemeHttp && u.Scheme != Uri.UriSchemeHttps) return false;
-        if (u.Host.Length == 0 || u.UserInfo.Length > 0) return false;
-        uri = u;
-        return true;
-    }
+    /// A store web address below which every store page fits the length rule.
+    public static bool IsStoreWeb(string? web) =>
+        WebAddress.TryPage(web, out string page) && WithSlash(page).Length + LongestStoreTail <= WebAddress.MaxLength;
 
-    private string StoreWeb()
-    {
-        string web = _platform.Option(StoreWebOption) is { } set && IsWebPage(set, out _) ? set : DefaultStoreWeb;
-        return web.EndsWith('/') ? web : web + "/";
-    }
+    private string StoreWeb() =>
+        WithSlash(_platform.Option(StoreWebOption) is { } set && IsStoreWeb(set) && WebAddress.TryPage(set, out string web) ? web : DefaultStoreWeb);
+
+    private static string WithSlash(string web) => web.EndsWith('/') ? web : web + "/";
 
     private static bool IsSearchText(string query)
     {

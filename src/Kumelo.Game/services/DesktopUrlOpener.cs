@@ -12,7 +12,7 @@ public sealed class DesktopUrlOpener(Action<string> log, string? program = null)
 
     public bool Open(string url)
     {
-        if (!UrlService.IsWebPage(url, out Uri? uri) || url.Any(c => char.IsControl(c) || char.IsWhiteSpace(c)))
+        if (!WebAddress.TryPage(url, out string page))
         {
             log("Links: the desktop opens only http and https pages");
             return false;
@@ -25,7 +25,7 @@ public sealed class DesktopUrlOpener(Action<string> log, string? program = null)
             RedirectStandardError = true,
             RedirectStandardInput = true,
         };
-        start.ArgumentList.Add(uri!.AbsoluteUri);
+        start.ArgumentList.Add(page);
         try
         {
             Process? process = Process.Start(start);

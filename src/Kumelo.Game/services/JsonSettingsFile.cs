@@ -5,7 +5,7 @@ namespace Kumelo.Game.Services;
 
 /// The settings as one small JSON object of integers in the user's config folder. Saving writes a temporary
 /// file, flushes it to disk and renames it over the old one, so a crash never leaves half a file; a damaged
-/// file is moved aside and the game starts from defaults.
+/// file is moved aside and the game starts from defaults; one that cannot be read is left alone.
 public sealed class JsonSettingsFile(string path) : ISettingsStore
 {
     public string Path { get; } = path;
@@ -25,20 +25,38 @@ public sealed class JsonSettingsFile(string path) : ISettingsStore
 
     public IReadOnlyDictionary<string, int> Load(Action<string> log)
     {
-        if (!File.Exists(Path)) return new Dictionary<string, int>();
-        string text;
-        try { text = File.ReadAllText(Path); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        TryLoad(log, out IReadOnlyDictionary<string, int> values);
+        return values;
+    }
+
+    /// False for a file that is there but cannot be read: it is left as it is. Anything else that is no settings
+    /// object (a folder, a FIFO, a device, a link to nothing, a file over <see cref="SmallFile.MaxBytes"/>) is
+    /// moved aside, the link or the entry itself, never what it points to.
+    public bool TryLoad(Action<string> log, out IReadOnlyDictionary<string, int> values)
+    {
+        values = new Dictionary<string, int>();
+        SmallFileRead read = SmallFile.Read(Path);
+        switch (read.State)
         {
-            log($"Settings: cannot read {Path} ({e.Message}); starting from defaults");
-            return new Dictionary<string, int>();
+            case SmallFileState.Absent:
+                return true;
+            case SmallFileState.Unreadable:
+                log($"Settings: cannot read {Path} ({read.Reason}); starting from defaults, and the file is not written over until it can be read");
+                return false;
+            case SmallFileState.Read when TryParse(read.Text, out Dictionary<string, int> parsed):
+                values = parsed;
+                return true;
         }
-        if (TryParse(text, out Dictionary<string, int> values)) return values;
+        string reason = read.State == SmallFileState.Damaged ? read.Reason : "not an object of whole numbers";
         string aside = $"{Path}.damaged-{DateTime.UtcNow:yyyyMMddHHmmss}";
-        try { File.Move(Path, aside, overwrite: true); }
+        try
+        {
+            if (Directory.Exists(Path)) Directory.Move(Path, aside);
+            else File.Move(Path, aside, overwrite: true);
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { aside = "(could not move it: " + e.Message + ")"; }
-        log($"Settings: {Path} is damaged; kept aside as {aside}; starting from defaults");
-        return new Dictionary<string, int>();
+        log($"Settings: {Path} is damaged ({reason}); kept aside as {aside}; starting from defaults");
+        return true;
     }
 
     /// A JSON object whose every value is a 32-bit integer; anything else is damage.

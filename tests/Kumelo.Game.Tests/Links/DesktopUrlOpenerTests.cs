@@ -24,20 +24,33 @@ public sealed class DesktopUrlOpenerTests : IDisposable
     public void A_web_page_goes_to_the_opener_as_one_argument_with_no_shell_in_between()
     {
         if (OperatingSystem.IsWindows()) return;
-        var opener = new DesktopUrlOpener(_log.Add, _script);
-
-        // A script just written may be "busy" for a moment while another test's process starts.
-        bool started = false;
-        for (int i = 0; i < 20 && !started; i++)
-        {
-            started = opener.Open("https://shop.example/details?id=a;touch$IFS/tmp/x&b=`id`");
-            if (!started) Thread.Sleep(50);
-        }
-        Assert.True(started, string.Join(" / ", _log));
+        OpenUntilStarted("https://shop.example/details?id=a;touch$IFS/tmp/x&b=`id`");
 
         string[] args = WaitForArgs();
         Assert.Equal("1", args[0]);
         Assert.Equal("https://shop.example/details?id=a;touch$IFS/tmp/x&b=%60id%60", args[1]);
+    }
+
+    [Fact]
+    public void A_host_outside_ascii_goes_to_the_opener_in_punycode()
+    {
+        if (OperatingSystem.IsWindows()) return;
+        OpenUntilStarted("https://bücher.example/ä");
+
+        Assert.Equal("https://xn--bcher-kva.example/%C3%A4", WaitForArgs()[1]);
+    }
+
+    [Theory]
+    [InlineData("https://maker\u2007example/")]
+    [InlineData("https://shop.example/" + "\u00e4\u00e4\u00e4\u00e4\u00e4\u00e4\u00e4\u00e4\u00e4\u00e4", 40)]
+    public void A_page_the_link_service_refuses_the_opener_refuses_too(string escaped, int repeat = 1)
+    {
+        string url = System.Text.RegularExpressions.Regex.Unescape(escaped);
+        if (repeat > 1) url = "https://shop.example/" + string.Concat(Enumerable.Repeat(url["https://shop.example/".Length..], repeat));
+        var opener = new DesktopUrlOpener(_log.Add, _script);
+
+        Assert.False(opener.Open(url));
+        Assert.Single(_log);
     }
 
     [Theory]
@@ -65,6 +78,19 @@ public sealed class DesktopUrlOpenerTests : IDisposable
 
         Assert.False(opener.Open("https://shop.example/"));
         Assert.Single(_log);
+    }
+
+    private void OpenUntilStarted(string url)
+    {
+        var opener = new DesktopUrlOpener(_log.Add, _script);
+        // A script just written may be "busy" for a moment while another test's process starts.
+        bool started = false;
+        for (int i = 0; i < 20 && !started; i++)
+        {
+            started = opener.Open(url);
+            if (!started) Thread.Sleep(50);
+        }
+        Assert.True(started, string.Join(" / ", _log));
     }
 
     private string[] WaitForArgs()
