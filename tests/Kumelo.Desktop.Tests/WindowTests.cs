@@ -113,6 +113,34 @@ public sealed class WindowTests : IClassFixture<VirtualDisplay>, IDisposable
         Assert.Equal(3, log.Split('\n').Count(l => l.EndsWith(" WindowTest: click", StringComparison.Ordinal)));
     }
 
+    /// xdotool's key sends the press and the release at once, so an Esc often lands between two frames.
+    [SkippableFact]
+    public void Ten_escapes_too_quick_for_one_frame_all_reach_the_game()
+    {
+        Skip.If(VirtualDisplay.FindOnPath("xdotool") is null, "xdotool is not installed");
+        Skip.If(_display.Display is null, $"no virtual display: {_display.Problem}");
+        Task keyer = Task.Run(() =>
+        {
+            string window = Xdotool("search", "--sync", "--name", "^Kumelo$").Split('\n')[0].Trim();
+            Thread.Sleep(800);
+            // Without a window manager the keyboard follows the pointer.
+            Xdotool("mousemove", "--window", window, "640", "360");
+            Thread.Sleep(300);
+            for (int i = 0; i < 10; i++)
+            {
+                Xdotool("key", "Escape");
+                Thread.Sleep(150);
+            }
+        });
+
+        KumeloProcess.Result run = RunWindow(["--scene", "WindowTest", "--frames", "300", "--window", "1280x720"]);
+        keyer.Wait(TimeSpan.FromSeconds(30));
+
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Err}");
+        string log = File.ReadAllText(Path.Combine(_kumelo.Scratch, "state", "kumelo", "kumelo.log"));
+        Assert.Equal(10, log.Split('\n').Count(l => l.EndsWith(" WindowTest: back", StringComparison.Ordinal)));
+    }
+
     private string Xdotool(params string[] args)
     {
         var start = new System.Diagnostics.ProcessStartInfo("xdotool") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
