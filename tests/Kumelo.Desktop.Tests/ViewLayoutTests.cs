@@ -124,4 +124,26 @@ public class ViewLayoutTests
         foreach ((bool down, bool inside, bool held) in script)
             Assert.Equal(held, gate.Update(down, inside));
     }
+
+    [Fact]
+    public void An_escape_too_quick_for_the_key_state_counts_once_and_a_second_in_the_same_frame_waits_for_the_next()
+    {
+        var latch = new BackKeyLatch();
+        (bool pressedNow, int queued, bool back)[] script =
+        [
+            (false, 0, false),
+            (true, 1, true),     // a slow press: the state and the queue show the same press
+            (false, 0, false),   // held on: not pressed again
+            (false, 1, true),    // down and up between two frames: only the queue knows
+            (true, 0, true),     // the queue was full of other keys: the state alone
+            (false, 2, true),    // two quick presses in one frame
+            (false, 0, true),    // the second one, a frame later
+            (false, 0, false),
+            (false, 9, true),    // a burst opens and closes at most
+            (false, 0, true),
+            (false, 0, false),
+        ];
+        foreach ((bool pressedNow, int queued, bool back) in script)
+            Assert.Equal(back, latch.Update(pressedNow, queued));
+    }
 }

@@ -88,14 +88,10 @@ public sealed class WindowTests : IClassFixture<VirtualDisplay>, IDisposable
     [SkippableFact]
     public void A_click_too_quick_for_one_frame_still_reaches_the_game()
     {
-        Skip.If(VirtualDisplay.FindOnPath("xdotool") is null, "xdotool is not installed");
-        Skip.If(_display.Display is null, $"no virtual display: {_display.Problem}");
         // The marker at (3, 2) in the 960 × 720 view of a 1280 × 720 window: 72 pixels a unit, the view at x 160.
         const int x = 160 + 480 + 3 * 72, y = 360 - 2 * 72;
-        Task clicker = Task.Run(() =>
+        int clicks = LinesWhileScripted(" WindowTest: click", window =>
         {
-            string window = Xdotool("search", "--sync", "--name", "^Kumelo$").Split('\n')[0].Trim();
-            Thread.Sleep(800);
             Xdotool("mousemove", "--window", window, $"{x}", $"{y}");
             Thread.Sleep(300);
             for (int i = 0; i < 3; i++)
@@ -105,12 +101,47 @@ public sealed class WindowTests : IClassFixture<VirtualDisplay>, IDisposable
             }
         });
 
+        Assert.Equal(3, clicks);
+    }
+
+    /// xdotool's key sends the press and the release at once, so an Esc often lands between two frames.
+    [SkippableFact]
+    public void Ten_escapes_too_quick_for_one_frame_all_reach_the_game()
+    {
+        int backs = LinesWhileScripted(" WindowTest: back", window =>
+        {
+            // Without a window manager the keyboard follows the pointer.
+            Xdotool("mousemove", "--window", window, "640", "360");
+            Thread.Sleep(300);
+            for (int i = 0; i < 10; i++)
+            {
+                Xdotool("key", "Escape");
+                Thread.Sleep(150);
+            }
+        });
+
+        Assert.Equal(10, backs);
+    }
+
+    // Runs the window test scene for 300 frames while xdotool plays the script on its window, and counts the log
+    // lines that end with the given text.
+    private int LinesWhileScripted(string lineEnd, Action<string> script)
+    {
+        Skip.If(VirtualDisplay.FindOnPath("xdotool") is null, "xdotool is not installed");
+        Skip.If(_display.Display is null, $"no virtual display: {_display.Problem}");
+        Task player = Task.Run(() =>
+        {
+            string window = Xdotool("search", "--sync", "--name", "^Kumelo$").Split('\n')[0].Trim();
+            Thread.Sleep(800);
+            script(window);
+        });
+
         KumeloProcess.Result run = RunWindow(["--scene", "WindowTest", "--frames", "300", "--window", "1280x720"]);
-        clicker.Wait(TimeSpan.FromSeconds(30));
+        player.Wait(TimeSpan.FromSeconds(30));
 
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Err}");
         string log = File.ReadAllText(Path.Combine(_kumelo.Scratch, "state", "kumelo", "kumelo.log"));
-        Assert.Equal(3, log.Split('\n').Count(l => l.EndsWith(" WindowTest: click", StringComparison.Ordinal)));
+        return log.Split('\n').Count(l => l.EndsWith(lineEnd, StringComparison.Ordinal));
     }
 
     private string Xdotool(params string[] args)

@@ -56,6 +56,66 @@ public class FrameTests
         Assert.Equal("disable", probe.Journal[^1]);
     }
 
+    [Theory]
+    [InlineData("press")]
+    [InlineData("enter")]
+    [InlineData("ping")]
+    public void A_component_starts_before_the_first_pointer_contact_or_message_reaches_it(string first)
+    {
+        using var rig = GameRig.Empty();
+        SceneObject obj = rig.CreateBox("A", 0, 0, 2, 2);
+        var probe = obj.Add<Probe>();
+        if (first == "enter") rig.CreateBox("B", 0.5f, 0, 1, 1, trigger: false);
+        if (first == "ping") obj.SendMessage("Ping");
+        else if (first == "press") rig.Press(Vector2.Zero);
+        else rig.Host.Step(TimeState.FixedStep * 1.5f); // a frame with a physics step before the start pass
+
+        Assert.Equal(["create", "enable", "start", first], probe.Journal.Take(4));
+        Assert.Equal(1, probe.Count("start"));
+    }
+
+    [Fact]
+    public void A_message_sent_while_a_tree_activates_finds_the_childs_components_created()
+    {
+        using var rig = GameRig.Empty();
+        SceneObject parent = rig.Create("P");
+        parent.SetActive(false);
+        parent.Add<PingsChildWhenEnabled>();
+        var probe = rig.Create("C", parent: parent.Transform).Add<Probe>();
+
+        parent.SetActive(true);
+        rig.StepFrames(1);
+
+        Assert.Equal(["create", "ping", "enable", "start"], probe.Journal.Take(4));
+        Assert.Equal(1, probe.Count("create"));
+        Assert.Equal(1, probe.Count("enable"));
+    }
+
+    private sealed class PingsChildWhenEnabled : Component
+    {
+        protected override void OnEnable() => Transform.Children[0].SceneObject.SendMessage("Ping");
+    }
+
+    [Fact]
+    public void A_message_a_component_sends_itself_while_being_created_does_not_start_it_early()
+    {
+        using var rig = GameRig.Empty();
+        var self = rig.Create("A").Add<PingsItselfWhenCreated>();
+        rig.StepFrames(1);
+
+        Assert.Equal(["create", "ping", "enable", "start"], self.Journal);
+    }
+
+    private sealed class PingsItselfWhenCreated : Component
+    {
+        public readonly List<string> Journal = [];
+
+        protected override void OnCreate() { Journal.Add("create"); SendMessage("Ping"); }
+        protected override void OnEnable() => Journal.Add("enable");
+        protected override void OnStart() => Journal.Add("start");
+        public void Ping() => Journal.Add("ping");
+    }
+
     [Fact]
     public void A_disabled_component_waits_for_its_start_and_skips_frames()
     {

@@ -134,6 +134,7 @@ public class MessageTests
         obj.Add<Probe>(p => { p.Journal = journal; p.Label = "1"; });
         obj.Add<Holder>();
         obj.Add<Probe>(p => { p.Journal = journal; p.Label = "2"; });
+        rig.StepFrames(1);
         journal.Clear();
 
         obj.SendMessage("Ping");

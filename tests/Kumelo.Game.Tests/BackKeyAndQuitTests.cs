@@ -333,3 +333,24 @@ public sealed class BackKeyAndQuitTests : IDisposable
     // The page a link opens once the grown-ups' check said yes.
     private string Page(string link) => _rig.Host.Platform.Urls.TryResolve(link, out string page) ? page : "refused: " + link;
 }
+
+public class QuitDialogSceneTests
+{
+    [Fact]
+    public void Online_with_no_zone_B_game_the_first_opening_leaves_the_empty_pictures_untappable()
+    {
+        using GameRig rig = SceneRig.Open("Choose");
+        TestConnect connect = rig.Named("LoadAdsApp").Get<TestConnect>()!;
+        connect.Enabled = false;
+        connect.Connected = true;
+
+        rig.PressBack();
+
+        SceneObject img1 = rig.Named("Img1");
+        Assert.True(img1.ActiveInScene);
+        Assert.False(img1.Get<BoxCollider2D>()!.Enabled);
+        rig.Tap(img1.Transform.Position.XY());
+        Assert.Empty(rig.Urls.Opened);
+        Assert.Equal(0, rig.HandlerErrors);
+    }
+}

@@ -126,6 +126,41 @@ public sealed class ContactReactionTests : IDisposable
             f => Assert.Same(touched.Transform, f.Transform.Parent));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Each_target_keeps_the_newest_copies_up_to_the_bound_and_the_oldest_fade_out(bool onDirt)
+    {
+        SceneObject foam = Template("Foam");
+        foam.Add<SpriteRenderer>(r => r.Sprite = TestSprites.Blue);
+        SceneObject[] targets = [_rig.CreateBox("Left", -2f, 0f, 4f, 4f), _rig.CreateBox("Right", 2f, 0f, 4f, 4f)];
+        foreach (SceneObject t in targets) t.Tag = onDirt ? "Dust" : "BabyBody";
+        SceneObject soap = _rig.CreateBox("Soap", -2f, 0f, 0.2f, 0.2f);
+        if (onDirt) soap.Add<makeWhenTouchTag>(m => { m.xaphongPrefab = foam; m.checker = soap; m.maxCopiesPerTarget = 5; });
+        else soap.Add<Player2>(p => { p.xaphongPrefab = foam; p.maxCopiesPerTarget = 5; });
+        PhysicsSteps(1);
+
+        var first = new List<SceneObject>();
+        for (int i = 0; i < 8; i++)
+        {
+            soap.Transform.Position = new Vector3(-2f + (i % 2) * 0.1f, 0f, 0f);
+            PhysicsSteps(1);
+            if (i < 3) first.Add(_rig.Host.Objects.Last(o => o.Name.StartsWith("Foam", StringComparison.Ordinal)));
+        }
+        Assert.All(first, f => Assert.True(f.Get<SpriteRenderer>()!.Color.A < 1f, "the oldest fade"));
+        _rig.StepSeconds(0.5f);
+
+        Assert.All(first, f => Assert.False(f.IsAlive));
+        Assert.Equal(5, Copies("Foam"));
+        Assert.All(_rig.Host.Objects.Where(o => o.Name.StartsWith("Foam", StringComparison.Ordinal)),
+            f => Assert.Equal(1f, f.Get<SpriteRenderer>()!.Color.A));
+
+        // The other target keeps a trail of its own.
+        soap.Transform.Position = new Vector3(2f, 0f, 0f);
+        PhysicsSteps(4);
+        Assert.Equal(6, Copies("Foam"));
+    }
+
     [Fact]
     public void Soap_makes_no_foam_on_dirt_while_its_checker_is_hidden_and_takes_foam_it_touches_away()
     {

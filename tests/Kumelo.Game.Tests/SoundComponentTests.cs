@@ -59,6 +59,19 @@ public class SoundComponentTests
     }
 
     [Fact]
+    public void The_switch_pressed_in_the_scenes_very_first_frame_turns_the_sound_off()
+    {
+        using GameRig rig = SceneRig.Open("Choose", settleFrames: 0);
+        SceneObject button = rig.Named("SoundButton");
+
+        rig.Tap(button.Transform.Position.XY());
+
+        Assert.DoesNotContain(rig.LogLines, l => l.StartsWith("Error", StringComparison.Ordinal));
+        Assert.Same(button.Get<SoundButtonScript>()!.next[1], button.Get<SpriteRenderer>()!.Sprite);
+        Assert.Equal(0f, AudioListener.Volume);
+    }
+
+    [Fact]
     public void A_press_behind_an_active_privacy_notice_changes_nothing()
     {
         using var rig = GameRig.Empty();

@@ -6,10 +6,11 @@ namespace Kumelo.Desktop.Window;
 
 /// The mouse as the one pointer (a touch screen's first touch arrives as the mouse) and Esc as the back key,
 /// in the pixels of the letterboxed view. A click too quick for Raylib's once-a-frame button state comes from
-/// <see cref="ClickWatch"/> as a tap.
+/// <see cref="ClickWatch"/> as a tap; an Esc as quick comes from Raylib's queue of pressed keys.
 internal sealed class WindowInput : IInputSource
 {
     private PointerGate _gate;
+    private BackKeyLatch _back;
     private bool _wasDown;
 
     public ViewRect View { get; set; }
@@ -29,10 +30,38 @@ internal sealed class WindowInput : IInputSource
             PointerScreen = View.WindowToView(mouse),
             PointerHeld = held,
             PointerTapped = tapped,
-            BackPressed = Raylib.IsKeyPressed(KeyboardKey.Escape),
+            BackPressed = _back.Update(Raylib.IsKeyPressed(KeyboardKey.Escape), QueuedEscapes()),
             ScreenWidth = View.Width,
             ScreenHeight = View.Height,
         };
+    }
+
+    // Raylib queues every key press of the last poll, however soon the key came up again; nothing else reads the queue.
+    private static int QueuedEscapes()
+    {
+        int escapes = 0;
+        for (int key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
+            if (key == (int)KeyboardKey.Escape) escapes++;
+        return escapes;
+    }
+}
+
+/// Raylib keeps a key as one state a frame too, so an Esc pressed and let go between two frames (a quick tap,
+/// `xdotool key`) is pressed in neither; the queue of pressed keys still holds it. A press counts once, whether
+/// the state, the queue or both show it; a second one in the same frame waits for the next, as a second tap does.
+internal struct BackKeyLatch
+{
+    // Open and close the dialog at most: a burst beyond that is not a child asking twice.
+    private const int MostWaiting = 2;
+    private int _waiting;
+
+    /// Whether the game sees a back press this frame, given the key's state and the presses queued since the last frame.
+    public bool Update(bool pressedNow, int queued)
+    {
+        _waiting = System.Math.Min(MostWaiting, _waiting + System.Math.Max(queued, pressedNow ? 1 : 0));
+        if (_waiting == 0) return false;
+        _waiting--;
+        return true;
     }
 }
 

@@ -18,6 +18,8 @@ public abstract class Component
 
     internal SceneObject? OwnerObject;
     internal bool Created;
+    // Between the creation handler's start and the end of the enable handler that follows it: no start yet.
+    internal bool Creating;
     internal bool Started;
     internal bool Destroyed;
     internal bool DestroyQueued;
@@ -52,7 +54,8 @@ public abstract class Component
 
     /// When the component comes into being on an active object, before any start handler.
     protected virtual void OnCreate() { }
-    /// Before the component's first frame handler, once it is enabled on an active object.
+    /// Before the component's first frame handler, once it is enabled on an active object; earlier, just before the
+    /// first pointer, contact, message, timer or routine step that reaches it.
     protected virtual void OnStart() { }
     /// Once a frame while enabled.
     protected virtual void OnFrame() { }

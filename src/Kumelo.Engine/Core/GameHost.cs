@@ -192,6 +192,20 @@ public sealed partial class GameHost : IDisposable
         }
     }
 
+    /// Runs the creation and start handlers a component still owes before another handler (pointer, contact,
+    /// message, timer, routine) reaches it: a component is never told anything before it is ready. Creation waits
+    /// while a build batch is open; start needs the component enabled on an active object, as in the start pass.
+    internal void Prepare(Component c)
+    {
+        if (c.Started || c.Destroyed || c.Creating || _buildDepth > 0) return;
+        SceneObject obj = c.OwnerObject!;
+        // In the middle of an activation the flags below the activated object are not set yet: ask the tree.
+        if (!c.Created && obj.ActiveInTreeNow()) CreateComponent(c);
+        if (c.Started || c.Destroyed || !c.Created || !c.Enabled || !obj.ActiveInScene) return;
+        c.Started = true;
+        c.Dispatch(Handler.Start);
+    }
+
     private void RunFrameHandlers()
     {
         int count = _frameComponents.Count;
@@ -253,13 +267,18 @@ public sealed partial class GameHost : IDisposable
     {
         if (c.Created) return;
         c.Created = true;
+        c.Creating = true;
         HandlerMask mask = HandlerMasks.Of(c.GetType());
         if ((mask & HandlerMask.Frame) != 0) _frameComponents.Add(c);
         if ((mask & HandlerMask.PhysicsStep) != 0) _physicsComponents.Add(c);
         _pendingStart.Add(c);
         if (c is IEngineComponent engine) engine.Register(this);
-        c.Dispatch(Handler.Create);
-        if (!c.Destroyed && c.Enabled && c.OwnerObject!.ActiveInScene) c.Dispatch(Handler.Enable);
+        try
+        {
+            c.Dispatch(Handler.Create);
+            if (!c.Destroyed && c.Enabled && c.OwnerObject!.ActiveInScene) c.Dispatch(Handler.Enable);
+        }
+        finally { c.Creating = false; }
     }
 
     /// Recomputes active-in-scene flags below <paramref name="obj"/> and runs creation, enable and disable handlers.

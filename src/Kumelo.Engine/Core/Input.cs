@@ -206,6 +206,7 @@ public sealed class InputState
         for (int i = 0; i < snapshot.Count; i++)
         {
             Component c = snapshot[i];
+            obj.Host.Prepare(c);
             if (!c.Destroyed && c.Created) c.Dispatch(handler);
             if (!obj.IsAlive) return;
         }

@@ -21,6 +21,8 @@ public static partial class Messages
             if (c.Destroyed) continue;
             Action<Component, object?>? invoker = Find(c.GetType(), method);
             if (invoker is null) continue;
+            target.Host.Prepare(c);
+            if (c.Destroyed) continue;
             try { invoker(c, argument); }
             catch (Exception e) { c.ReportError(method, e); }
         }
@@ -46,7 +48,14 @@ public static partial class Messages
             if (best is not null) break;
         }
         if (best is null) return null;
-        return Direct(best) ?? Compiled(best);
+        try { return Direct(best) ?? Compiled(best); }
+        catch (Exception e)
+        {
+            // A method no message can call (a pointer or span parameter) is a programmer's error: it is reported
+            // where the message arrives, through the handler guard, instead of escaping the sender.
+            string why = $"{type.Name}.{name} cannot take a message: {e.Message}";
+            return (_, _) => throw new InvalidOperationException(why);
+        }
     }
 
     // Apart, so that the expression library is loaded only when a method needs it.
@@ -56,9 +65,12 @@ public static partial class Messages
         ParameterExpression arg = Expression.Parameter(typeof(object), "arg");
         Expression instance = Expression.Convert(self, best.DeclaringType!);
         ParameterInfo[] ps = best.GetParameters();
+        // A by-reference parameter gets a temporary holding the argument: what the method writes there is dropped.
+        Type parameter = ps.Length == 0 ? typeof(void) : ps[0].ParameterType;
+        if (parameter.IsByRef) parameter = parameter.GetElementType()!;
         Expression call = ps.Length == 0
             ? Expression.Call(instance, best)
-            : Expression.Call(instance, best, ConvertArgument(arg, ps[0].ParameterType));
+            : Expression.Call(instance, best, ConvertArgument(arg, parameter));
         return Expression.Lambda<Action<Component, object?>>(call, self, arg).Compile();
     }
 

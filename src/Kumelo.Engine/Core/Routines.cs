@@ -77,6 +77,8 @@ public sealed class RoutineService
                 if (r.WaitingFor is { KeepWaiting: true }) continue;
                 if (r.ResumeAt > now + 1e-6) continue;
                 if (r.ResumeFrame > _host.Time.FrameCount) continue;
+                _host.Prepare(r.Owner);
+                if (!r.IsRunning || !r.Owner.IsAlive) continue;
                 Advance(r);
             }
         }

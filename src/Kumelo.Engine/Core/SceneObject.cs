@@ -167,6 +167,15 @@ public sealed class SceneObject
 
     internal void SetActiveInSceneRaw(bool value) => ActiveInScene = value;
 
+    /// Active itself and every parent active itself, read from the tree rather than from the flags an activation
+    /// sets on its way down.
+    internal bool ActiveInTreeNow()
+    {
+        for (SceneObject? o = this; o is not null; o = o.Transform.Parent?.SceneObject)
+            if (o.IsTemplate || !o.IsAlive || !o._activeSelf) return false;
+        return true;
+    }
+
     internal void SetActiveSelfRaw(bool value) => _activeSelf = value;
 
     internal void OnParentChanged() => Host.RefreshActive(this);

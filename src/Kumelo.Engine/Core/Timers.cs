@@ -75,6 +75,8 @@ public sealed class TimerService
                 if (!e.Owner.IsAlive) { e.Cancelled = true; continue; }
                 if (e.Interval > 0f) e.Due += e.Interval;
                 else e.Cancelled = true;
+                _host.Prepare(e.Owner);
+                if (!e.Owner.IsAlive) continue;
                 try { e.Invoke(e.Owner, null); }
                 catch (Exception ex) { e.Owner.ReportError(e.Method, ex); }
             }

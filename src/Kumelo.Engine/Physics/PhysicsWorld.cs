@@ -220,6 +220,7 @@ public sealed class PhysicsWorld
         for (int i = 0; i < snapshot.Count; i++)
         {
             Component c = snapshot[i];
+            obj.Host.Prepare(c);
             if (!c.Destroyed && c.Created) c.Dispatch(handler, other);
             if (!obj.IsAlive) return;
         }

@@ -4,11 +4,14 @@ using Kumelo.Engine;
 namespace Kumelo.Game.DragDrop;
 
 /// Rubbed over the child's body, leaves a copy of its template at every physics step in which it moved, stuck to
-/// the body; touching foam, it takes the foam away.
+/// the body (at most <see cref="maxCopiesPerTarget"/>: the oldest fade out as new ones come); touching foam, it
+/// takes the foam away.
 public sealed class Player2 : Component
 {
     [Required] public SceneObject? xaphongPrefab;
+    public int maxCopiesPerTarget = CopyTrail.DefaultMax;
     private Vector3 PrePos;
+    [NotCopied] private CopyTrail? trail;
 
     protected override void OnContactStay(Collider2D other)
     {
@@ -17,20 +20,9 @@ public sealed class Player2 : Component
         {
             Vector3 position = Transform.Position;
             if (Vector3.Distance(position, PrePos) > 0f)
-                StickCopy.Leave(this, xaphongPrefab!, other.Transform);
+                (trail ??= new CopyTrail()).Leave(this, xaphongPrefab!, other.Transform, maxCopiesPerTarget);
             PrePos = position;
         }
         if (tag == "XaPhong") SceneObject.Destroy(other.SceneObject);
-    }
-}
-
-/// The trail both foam makers leave: a copy at the maker's position on what it touched, with the maker's sound.
-internal static class StickCopy
-{
-    public static void Leave(Component maker, SceneObject template, Transform onto)
-    {
-        SceneObject copy = SceneObject.Instantiate(template, maker.Transform.Position, Quaternion.Identity);
-        if (maker.GetComponent<AudioSource>() is { IsPlaying: false } source) source.Play();
-        copy.Transform.SetParent(onto);
     }
 }

@@ -6,7 +6,7 @@ namespace Kumelo.Game.Scenery;
 /// "WindowTest": a picture whose pixels the window test knows in advance: a 4:3 camera (so the window
 /// letterboxes), a plain sky, one sprite of four coloured quarters at (3, 2), a panel in the bottom-left corner,
 /// and a block of the sprite's texture repainted after the first frames, which only a partial upload can show.
-/// Pressing and clicking the sprite writes a log line.
+/// Pressing and clicking the sprite, and the back key, write a log line.
 public sealed class WindowTestScene : SceneDefinition
 {
     public static readonly Vector2 MarkerAt = new(3f, 2f);
@@ -75,9 +75,14 @@ public sealed class WindowTestScene : SceneDefinition
         return t;
     }
 
-    /// Logs what the pointer did to the marker, for a test that clicks it from outside.
+    /// Logs what the pointer did to the marker, and each back press, for a test that clicks and keys from outside.
     public sealed class SayPointer : Component
     {
+        protected override void OnFrame()
+        {
+            if (Keys.BackWentDown) Log.Info("WindowTest: back");
+        }
+
         protected override void OnPress() => Log.Info("WindowTest: press");
 
         protected override void OnClick() => Log.Info("WindowTest: click");
