@@ -127,6 +127,27 @@ public sealed class BathroomHintTests : IDisposable
     }
 
     [Fact]
+    public void After_a_rub_over_part_of_a_patch_the_hand_scrubs_what_is_left_and_one_copy_finishes_it()
+    {
+        for (int i = 0; i < 60 && !Hand.ActiveSelf; i++) _rig.StepFrames(1);
+        HintMove whole = Idle.Shown;
+        // The sponge rubbed up and down over the patch's left side only.
+        Vector2 c = _rig.Named("DirtCheekLeft").Transform.Position.XY() + new Vector2(0.22f, 0.22f);
+        _rig.Press(_rig.Named("Sponge").Transform.Position.XY());
+        _rig.DragTo(c + new Vector2(-0.6f, 0.7f), 20);
+        _rig.DragTo(c + new Vector2(-0.6f, -0.7f), 10);
+        _rig.DragTo(c + new Vector2(-0.3f, -0.7f), 4);
+        _rig.DragTo(c + new Vector2(-0.3f, 0.7f), 10);
+        _rig.Release();
+        Assert.False(Done("DirtCheekLeft"));
+
+        HintMove rest = CopyOneRound();
+
+        Assert.True(rest.To.X > whole.To.X + 0.2f, $"the hand moved to the right side that is left ({whole.To.X} to {rest.To.X})");
+        Assert.True(Done("DirtCheekLeft"));
+    }
+
+    [Fact]
     public void Following_only_the_hand_washes_Kumi_and_ends_the_bathroom()
     {
         for (int round = 0; round < 12 && Scenes.CurrentName == "Bathroom"; round++)

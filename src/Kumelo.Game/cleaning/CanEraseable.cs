@@ -147,6 +147,9 @@ public abstract class CanEraseable : Component
         return true;
     }
 
+    /// The brush radius in world units.
+    public float BrushRadius => R / PixelsPerUnit;
+
     /// Where the brush must go for its stamp to centre on <paramref name="world"/>: its centre lies R / 2 pixels
     /// left of and below the brush point.
     public Vector2 BrushPointFor(Vector2 world) => world + new Vector2(R / 2, R / 2) / PixelsPerUnit;

@@ -15,7 +15,6 @@ public sealed class DirtLeftHint : Component, IHintSource
     private const float EdgeReach = 0.75f;
     // However small the dirt left, the hand still rubs visibly from side to side.
     private const float MinHalfWidth = 0.3f;
-    private const float PixelsPerUnit = 100f;
 
     public bool TryGetMove(out HintMove move)
     {
@@ -25,7 +24,7 @@ public sealed class DirtLeftHint : Component, IHintSource
         {
             if (patch is not { IsAlive: true, isDone: false } || !patch.SceneObject.ActiveInScene) continue;
             if (!patch.TryDirtLeft(out Vector2 min, out Vector2 max)) continue;
-            float reach = patch.R * EdgeReach / PixelsPerUnit;
+            float reach = patch.BrushRadius * EdgeReach;
             Vector2 half = (max - min) / 2f;
             Vector2 centre = patch.BrushPointFor((min + max) / 2f);
             var extent = new Vector2(MathF.Max(half.X - reach, MinHalfWidth), MathF.Max(half.Y - reach, 0f));
