@@ -45,11 +45,20 @@ public static class GameSetup
     /// Loads the first scene: the one asked for, or index 0. An unknown name logs a line and falls back to index 0.
     public static void LoadFirstScene(GameHost host, string? scene)
     {
-        if (scene is not null && host.Scenes.IndexOf(scene) >= 0) host.Scenes.LoadNow(scene);
-        else
+        if (scene is not null && host.Scenes.IndexOf(scene) < 0)
         {
-            if (scene is not null) host.Log.Warn($"Scene \"{scene}\" is not in the build list; starting from \"{host.Scenes.BuildList[0].Name}\"");
-            host.Scenes.LoadNow(host.Scenes.BuildList[0].Name);
+            host.Log.Warn($"Scene \"{scene}\" is not in the build list; starting from \"{host.Scenes.BuildList[0].Name}\"");
+            scene = null;
         }
+        scene ??= host.Scenes.BuildList[0].Name;
+        BeforeFirstScene(host, scene);
+        host.Scenes.LoadNow(scene);
+    }
+
+    /// What a run needs before it opens on <paramref name="scene"/>: on any scene but the first, what the first
+    /// scene ("Start") would have left it, so that a scene opened alone plays as it does on the way from there.
+    public static void BeforeFirstScene(GameHost host, string scene)
+    {
+        if (host.Scenes.IndexOf(scene) > 0) StartScene.KeptObjects(host);
     }
 }

@@ -63,6 +63,16 @@ public sealed class ProgramTests : IDisposable
         Assert.Equal("", run.Out);
     }
 
+    [Fact]
+    public void A_scene_opened_alone_runs_without_a_warning_or_an_error()
+    {
+        KumeloProcess.Result run = _kumelo.Run(["--scene", "Bedroom", "--headless", "--fast", "--frames", "600", "--offline",
+            "--settings-dir", Path.Combine(_kumelo.Scratch, "settings")]);
+
+        Assert.True(run.ExitCode == 0, run.Err);
+        Assert.Equal("", run.Err);
+    }
+
     [Theory]
     [InlineData(null)]
     [InlineData(":231")]

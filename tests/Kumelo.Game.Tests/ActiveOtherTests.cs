@@ -492,11 +492,11 @@ public sealed class ActiveOtherTests : IDisposable
     {
         public List<string> Seen { get; } = [];
 
-        public void Run(ActiveOther chain)
+        public bool Run(ActiveOther chain)
         {
             // Records which controlled objects were already shown when the step ran.
             Seen.Add(string.Join(",", chain.thing2controls.Where(t => t is { ActiveSelf: true }).Select(t => t!.Name)));
-            if (fail?.Invoke(chain) == true) throw new InvalidOperationException("no LoadAdsApp");
+            return fail?.Invoke(chain) != true;
         }
     }
 

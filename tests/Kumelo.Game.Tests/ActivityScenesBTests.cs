@@ -7,7 +7,7 @@ namespace Kumelo.Game.Tests;
 
 public sealed class ActivityScenesBTests : IDisposable
 {
-    private static readonly string[] Patches = ["DirtForehead", "DirtCheek", "DirtTummy"];
+    private static readonly string[] Patches = ["DirtCheekLeft", "DirtCheekRight", "DirtTummy"];
 
     private readonly GameRig _rig;
 
@@ -33,10 +33,10 @@ public sealed class ActivityScenesBTests : IDisposable
     /// Picks the sponge up and rubs row by row over a square around a patch, then lets go.
     private void Scrub(string patch)
     {
-        Vector2 c = At(Named(patch)) + new Vector2(0.25f, 0.25f);
-        const float half = 1.4f;
+        Vector2 c = At(Named(patch)) + new Vector2(0.22f, 0.22f);
+        const float half = 0.6f;
         _rig.Press(At(Named("Sponge")));
-        for (float y = -half; y <= half + 0.01f; y += 0.35f)
+        for (float y = -half; y <= half + 0.01f; y += 0.3f)
         {
             _rig.DragTo(c + new Vector2(-half, y), 4);
             _rig.DragTo(c + new Vector2(half, y), 12);
@@ -50,12 +50,12 @@ public sealed class ActivityScenesBTests : IDisposable
     {
         SceneObject next = Named("Next");
 
-        Scrub("DirtForehead");
+        Scrub("DirtCheekRight");
         _rig.StepSeconds(2f);
 
-        Assert.True(_rig.Logged("Finish ClearDirtForehead"));
-        Assert.Null(SceneObject.Find("DirtForehead"));
-        Assert.NotNull(SceneObject.Find("DirtCheek"));
+        Assert.True(_rig.Logged("Finish ClearDirtCheekRight"));
+        Assert.Null(SceneObject.Find("DirtCheekRight"));
+        Assert.NotNull(SceneObject.Find("DirtCheekLeft"));
         Assert.True(Named("Sponge").ActiveSelf, "the sponge stays for the other patches");
         Assert.False(next.ActiveSelf);
         Assert.Equal(0, _rig.HandlerErrors);

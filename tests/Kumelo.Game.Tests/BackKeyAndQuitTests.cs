@@ -316,18 +316,24 @@ public sealed class BackKeyAndQuitTests : IDisposable
         Assert.Equal(0, _rig.HandlerErrors);
     }
 
-    [Fact]
-    public void An_end_without_the_connectivity_probe_ends_its_pass_there()
+    [Theory]
+    [InlineData("LoadAdsApp")]
+    [InlineData("CamLanscape")]
+    public void An_end_without_the_probe_or_the_back_key_ends_its_pass_there_with_one_warning(string missing)
     {
-        SceneObject.Destroy(_connect.SceneObject);
+        Online = true;
+        Build();
+        SceneObject.Destroy(_rig.Named(missing));
         _rig.StepFrames();
-        var (_, _, end) = EndRule();
+        var (menu1, _, end) = EndRule();
         _rig.StepFrames();
 
-        Assert.ThrowsAny<Exception>(end.doActive);
+        end.doActive();
 
-        Assert.False(end.thing2controls[0]!.ActiveSelf);
-        Assert.Contains("aaa", _rig.LogLines);
+        Assert.False(end.thing2controls[0]!.ActiveSelf || end.thing2controls[1]!.ActiveSelf);
+        Assert.False(menu1.ActiveSelf);
+        Assert.Single(_rig.LogLines, l => l.StartsWith("Closing menus: no \"" + missing, StringComparison.Ordinal));
+        Assert.Equal(0, _rig.HandlerErrors);
     }
 
     // The page a link opens once the grown-ups' check said yes.

@@ -15,9 +15,11 @@ public sealed class EndButtonWaitTests
     [InlineData(new[] { "Bedroom" }, "full-unit", "no-ads", false)]
     public void The_end_button_goes_through_the_loading_screen_only_when_an_ad_may_show(string[] activities, string interstitialId, string switchOn, bool throughLoading)
     {
-        using GameRig rig = SceneRig.Open("Choose");
-        rig.Host.Platform.Options[OnlineOptions.InterstitialId] = interstitialId;
-        if (switchOn.Length > 0) rig.Host.Platform.Options[switchOn] = "true";
+        using GameRig rig = SceneRig.Open("Choose", platform: host =>
+        {
+            host.Platform.Options[OnlineOptions.InterstitialId] = interstitialId;
+            if (switchOn.Length > 0) host.Platform.Options[switchOn] = "true";
+        });
 
         foreach (string activity in activities)
         {
@@ -30,14 +32,16 @@ public sealed class EndButtonWaitTests
     [Fact]
     public void After_the_ads_of_a_run_are_all_shown_the_way_back_is_direct()
     {
-        using GameRig rig = SceneRig.Open("Choose");
-        rig.Host.Platform.Options[OnlineOptions.InterstitialId] = "full-unit";
-        rig.Host.Platform.Ads = new Online.FakeAds();
-        rig.Create("Ads").Add<MyAdsManager>();
+        var ads = new Online.FakeAds();
+        using GameRig rig = SceneRig.Open("Choose", platform: host =>
+        {
+            host.Platform.Options[OnlineOptions.InterstitialId] = "full-unit";
+            host.Platform.Ads = ads;
+        });
         for (int i = 0; i < MyAdsManager.MaxShowsPerRun; i++)
         {
             MyAdsManager.ShowInterStitial();
-            ((Online.FakeAds)rig.Host.Platform.Ads).Current.Close();
+            ads.Current.Close();
         }
 
         rig.Load("Breakfast");

@@ -98,7 +98,7 @@ public sealed class MorningPlaythroughTests
     }
 
     /// What a child does, step by step, with real taps and drags through the rig.
-    private sealed class Child(GameRig rig)
+    internal sealed class Child(GameRig rig)
     {
         private const float FrameBudgetSeconds = 120f;
 

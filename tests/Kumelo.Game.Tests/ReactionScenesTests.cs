@@ -22,8 +22,8 @@ public sealed class ReactionScenesTests : IDisposable
         _rig.Host.Objects.Count(o => o.IsAlive && !o.IsTemplate && o.Name.StartsWith(prefix, StringComparison.Ordinal));
 
     // The soap's way there passes over other mud too; this counts the foam on the mud that gets the water.
-    private int ForeheadFoam() => _rig.Host.Objects.Count(o => o.IsAlive && !o.IsTemplate
-        && o.Name.StartsWith("Foam", StringComparison.Ordinal) && o.Transform.Parent?.SceneObject.Name == "DirtForehead");
+    private int CheekFoam() => _rig.Host.Objects.Count(o => o.IsAlive && !o.IsTemplate
+        && o.Name.StartsWith("Foam", StringComparison.Ordinal) && o.Transform.Parent?.SceneObject.Name == "DirtCheekRight");
 
     /// Holding the pointer down, sweeps it left and right around a point.
     private void Sweep(Vector2 around, float half, int passes, int framesPerLeg = 6)
@@ -39,14 +39,14 @@ public sealed class ReactionScenesTests : IDisposable
     public void Bathroom_soap_lathers_the_mud_the_shower_washes_the_foam_off_and_wets_Kumi_and_the_towel_dries_him()
     {
         Open("Bathroom");
-        Vector2 mud = At(Named("DirtForehead"));
+        Vector2 mud = At(Named("DirtCheekRight"));
 
         _rig.Press(At(Named("Soap")));
         _rig.DragTo(mud, 20);
-        Sweep(mud, 0.4f, 3);
+        Sweep(mud, 0.4f, 5);
         _rig.Release();
         int foam = Alive("Foam");
-        Assert.InRange(ForeheadFoam(), 10, 200);
+        Assert.InRange(CheekFoam(), 10, 200);
         Assert.All(_rig.Host.Objects.Where(o => o.IsAlive && !o.IsTemplate && o.Name.StartsWith("Foam", StringComparison.Ordinal)),
             f => Assert.Equal("Dust", f.Transform.Parent!.SceneObject.Tag));
         _rig.StepSeconds(1.5f);
@@ -55,12 +55,15 @@ public sealed class ReactionScenesTests : IDisposable
         // The spray hangs 1.25 below the shower head; held over the mud and swept, it washes the foam off.
         SceneObject shower = Named("HandShower");
         Vector2 spray = At(Named("Spray")) - At(shower);
+        // Over his head and down to the mud, rows no lower than it: the spray would wet his body above where
+        // the towel rubs.
         _rig.Press(At(shower));
-        _rig.DragTo(mud - spray, 20);
-        foreach (float dy in new[] { -0.9f, -0.3f, 0.3f, 0.9f })
+        _rig.DragTo(mud - spray + new Vector2(0f, 2f), 20);
+        _rig.DragTo(mud - spray, 10);
+        foreach (float dy in new[] { 0.3f, 0.9f })
             Sweep(mud - spray + new Vector2(0f, dy), 1.6f, 2);
         _rig.StepSeconds(5.2f);
-        Assert.Equal(0, ForeheadFoam());
+        Assert.Equal(0, CheekFoam());
 
         // Down over his body, the spray leaves drops on him; the towel rubbed over them dries them.
         Vector2 body = At(Named("Tickle")) + new Vector2(0f, -2.9f);

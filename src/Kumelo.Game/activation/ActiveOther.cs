@@ -139,7 +139,8 @@ public sealed class ActiveOther : Component
     {
         if (winEffect is not null) SceneObject.Instantiate(winEffect, Vector3.Zero, Quaternion.Identity);
         if (soundOnAction is not null) AudioSource.PlayClipAtPoint(soundOnAction, Vector3.Zero, 1f);
-        for (int i = 0; i < thing2controls.Length; i++) Apply(i);
+        for (int i = 0; i < thing2controls.Length; i++)
+            if (!Apply(i)) return;
         if (DestroyMeAfterActive) SceneObject.Destroy(SceneObject, useFlyEffect ? DestroyAfterFlySeconds : 0f);
     }
 
@@ -158,15 +159,16 @@ public sealed class ActiveOther : Component
     public void DelThing(SceneObject temp) => SceneObject.Destroy(temp);
 
     // A missing object, action, collider or Drag throws: the pass ends there, the later objects are left as they
-    // are and this object is not destroyed, which is how a broken chain shows up in the log.
-    private void Apply(int i)
+    // are and this object is not destroyed, which is how a broken chain shows up in the log. A closing-menus step
+    // that lacks its objects ends the pass the same way, with its own warning instead of an error.
+    private bool Apply(int i)
     {
         if (i >= action2controls.Length) throw new InvalidOperationException($"thing2controls[{i}] has no action");
         SceneObject? thing = thing2controls[i];
         switch (action2controls[i])
         {
             case ACTIVEMODE.ACTIVE:
-                if (isEnd) ClosingMenus?.Run(this);
+                if (isEnd && ClosingMenus?.Run(this) == false) return false;
                 Show(Required(thing, i));
                 break;
             case ACTIVEMODE.DISACTIVE:
@@ -185,6 +187,7 @@ public sealed class ActiveOther : Component
                 FreeForDragging(Required(thing, i));
                 break;
         }
+        return true;
     }
 
     private void Show(SceneObject thing)

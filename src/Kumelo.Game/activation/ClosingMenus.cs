@@ -8,17 +8,26 @@ namespace Kumelo.Game.Activation;
 /// A finished game's two closing menus, shown once and only while online; the banner goes for the rest of the scene.
 public sealed class ClosingMenus : IClosingMenus
 {
-    public void Run(ActiveOther chain)
+    public bool Run(ActiveOther chain)
     {
         Log.Info("aaa");
-        if (!chain.showEndOnce) return;
+        if (!chain.showEndOnce) return true;
         // Cleared before the online check: a game that ended offline never shows its menus later.
         chain.showEndOnce = false;
-        chain.Connect = SceneObject.Find("LoadAdsApp")!.Get<TestConnect>()!;
-        if (!chain.Connect.Connected) return;
+        if (SceneObject.Find("LoadAdsApp")?.Get<TestConnect>() is not { } probe) return Missing("\"LoadAdsApp\" with its probe");
+        chain.Connect = probe;
+        if (!chain.Connect.Connected) return true;
         MyAdsManager.HideBanner();
-        SceneObject.Find("CamLanscape")!.Get<FullScreen>()!.EnableBanner = false;
+        if (SceneObject.Find("CamLanscape")?.Get<FullScreen>() is not { } back) return Missing("\"CamLanscape\" with its back key");
+        back.EnableBanner = false;
         chain.menu1!.SetActive(true);
         chain.menu2!.SetActive(true);
+        return true;
+    }
+
+    private static bool Missing(string what)
+    {
+        Log.Warn($"Closing menus: no {what} in \"{Scenes.CurrentName}\"; the end stops here");
+        return false;
     }
 }

@@ -124,6 +124,36 @@ public abstract class CanEraseable : Component
         return true;
     }
 
+    /// The world rectangle around the sample points that still hold dirt (those <see cref="checkClear"/> waits for),
+    /// or false when there are none or the surface is not drawn yet.
+    public bool TryDirtLeft(out Vector2 min, out Vector2 max)
+    {
+        min = new Vector2(float.MaxValue);
+        max = new Vector2(float.MinValue);
+        if (eraseTex is not { } tex) return false;
+        int stepX = SampleStep(tex.Width), stepY = SampleStep(tex.Height);
+        for (int x = 0; x < tex.Width; x += stepX)
+            for (int y = 0; y < tex.Height; y += stepY)
+                if (tex.GetPixel(x, y).A > DoneAlpha)
+                {
+                    min = Vector2.Min(min, new Vector2(x, y));
+                    max = Vector2.Max(max, new Vector2(x, y));
+                }
+        if (min.X > max.X) return false;
+        // Pixel centres, from the texture's centre (the sprite's pivot) at 100 pixels a unit.
+        Vector2 origin = new Vector2(Transform.Position.X, Transform.Position.Y) - new Vector2(tex.Width / 2, tex.Height / 2) / PixelsPerUnit;
+        min = origin + (min + new Vector2(0.5f)) / PixelsPerUnit;
+        max = origin + (max + new Vector2(0.5f)) / PixelsPerUnit;
+        return true;
+    }
+
+    /// The brush radius in world units.
+    public float BrushRadius => R / PixelsPerUnit;
+
+    /// Where the brush must go for its stamp to centre on <paramref name="world"/>: its centre lies R / 2 pixels
+    /// left of and below the brush point.
+    public Vector2 BrushPointFor(Vector2 world) => world + new Vector2(R / 2, R / 2) / PixelsPerUnit;
+
     /// Compares the surface with the cover on the sample grid, where the cover shows; when all match, completes the picture.
     public bool checkFill()
     {

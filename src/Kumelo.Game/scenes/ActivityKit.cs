@@ -107,10 +107,10 @@ public static class ActivityKit
     }
 
     /// The hub's praise and failure sounds, the same in every scene that makes a hub.
-    public static void HubSounds(SceneBuilder scene, GameManager hub)
+    public static void HubSounds(ContentLibrary content, GameManager hub)
     {
-        hub.Au_good = [.. new[] { "good_1", "good_2", "good_3", "good_4", "good_5" }.Select(scene.Content.Clip)];
-        hub.Au_bad = [.. new[] { "bad_1", "bad_2", "bad_3" }.Select(scene.Content.Clip)];
+        hub.Au_good = [.. new[] { "good_1", "good_2", "good_3", "good_4", "good_5" }.Select(content.Clip)];
+        hub.Au_bad = [.. new[] { "bad_1", "bad_2", "bad_3" }.Select(content.Clip)];
     }
 
     /// Kumi's idle: the right arm waves slowly and the left one sways with it (the rest angles of KumiFigure).

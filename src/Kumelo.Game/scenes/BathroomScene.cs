@@ -30,13 +30,14 @@ public sealed class BathroomScene : SceneDefinition
         Transform body = kumi.Transform.Find("BodyKumi")!;
         SceneObject foam = WinEffects.FoamBubbles(scene);
         AudioClip splash = scene.Content.Clip("splash");
-        // Mud on the forehead and a cheek lies between the head and the face's features; on the tummy, above
-        // the body but under the chin. The nearer z puts it in front of the part of the same order.
+        // Mud on both cheeks lies between the head and the face's features (the hair is mud-coloured, so none
+        // goes there); on the tummy, above the body. Each patch lies wholly on his face or his vest. The nearer z
+        // puts it in front of the part of the same order.
         SceneObject[] patches =
         [
-            Patch(scene, "DirtForehead", "bath/dirt_1", head, 0.6f, 0.8f, order: 2, sponge, foam, splash),
-            Patch(scene, "DirtCheek", "bath/dirt_3", head, -0.8f, -0.55f, order: 2, sponge, foam, splash),
-            Patch(scene, "DirtTummy", "bath/dirt_2", body, 0f, -0.15f, order: 1, sponge, foam, splash),
+            Patch(scene, "DirtCheekLeft", "bath/dirt_3", head, -0.55f, -0.45f, order: 2, sponge, foam, splash),
+            Patch(scene, "DirtCheekRight", "bath/dirt_1", head, 0.6f, -0.4f, order: 2, sponge, foam, splash),
+            Patch(scene, "DirtTummy", "bath/dirt_2", body, 0f, 0.1f, order: 1, sponge, foam, splash),
         ];
 
         // Every patch removes itself once its rub is done.
@@ -76,6 +77,8 @@ public sealed class BathroomScene : SceneDefinition
         patch.Tag = "Dust";
         patch.Add<ClearDust>(d =>
         {
+            // The sponge's face: one scrub of three rows over a patch of 120 px (sampled every 12 px) reaches
+            // every sample point, with room for a shaky hand.
             d.R = 45;
             d.canClear = true;
             d.pen = sponge;
@@ -86,7 +89,4 @@ public sealed class BathroomScene : SceneDefinition
         });
         return patch;
     }
-
-
-
 }

@@ -109,7 +109,7 @@ public sealed class ChooseScene : SceneDefinition
             a.Loop = true;
             a.Volume = 0.4f;
         });
-        hub.Add<GameManager>(g => ActivityKit.HubSounds(scene, g));
+        hub.Add<GameManager>(g => ActivityKit.HubSounds(scene.Content, g));
     }
 
     private static void ActivityButton(SceneBuilder scene, string activity, string icon, float x, float y, int level)

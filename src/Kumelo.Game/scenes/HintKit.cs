@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kumelo.Engine;
+using Kumelo.Game.Cleaning;
 using Kumelo.Game.DragDrop;
 using Kumelo.Game.Hints;
 
@@ -22,12 +23,18 @@ public static class HintKit
     /// Breakfast: each food to Kumi's mouth, in order, then the end button.
     public static void Feeding(SceneBuilder scene, IReadOnlyList<SceneObject> foods) => Drags(scene, foods);
 
-    /// The bathroom: the sponge pulses while it waits at home; the idle hand takes it to each mud patch while
-    /// any is left, then to the end button.
+    /// The bathroom: the sponge pulses while it waits at home; the idle hand scrubs it over the mud still left on
+    /// the first patch not yet clean, then taps the end button.
     public static void Bathroom(SceneBuilder scene, SceneObject sponge, IReadOnlyList<SceneObject> patches)
     {
         sponge.Add<ColliderHint>();
-        Idle(scene, [.. patches.Select(p => (sponge.Get<Collider2D>(), (Transform?)p.Transform)), .. EndButton(scene)]);
+        DirtLeftHint dirt = scene.Create("DirtLeftHint").Add<DirtLeftHint>(h =>
+        {
+            h.tool = sponge.Get<Collider2D>();
+            h.patches = [.. patches.Select(p => p.Get<ClearDust>())];
+        });
+        IdleHint idle = Idle(scene, [(null, null), .. EndButton(scene)]);
+        idle.sources = [dirt];
     }
 
     /// The house: the hand taps the activity to do next, the latest one open (its button's collider is on only

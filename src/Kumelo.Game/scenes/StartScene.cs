@@ -20,18 +20,26 @@ public sealed class StartScene : SceneDefinition
         EffectKit.SwayingSun(scene);
         scene.SpriteObject("Title", "ui/title_logo", 0f, 1.5f, layer: Layers.Ui);
 
-        // Kept from an earlier visit of this scene: a second set would fetch and probe twice.
-        if (SceneObject.Find("LoadAdsApp") is null) PersistentObjects(scene);
-
-        scene.Create("AdsManager").Add<MyAdsManager>();
+        KeptObjects(scene.Host);
         scene.Create("GoOn").Add<StartGoOn>(g => { g.delay = 1f; g.sceneName = "Home"; });
     }
 
-    private static void PersistentObjects(SceneBuilder scene)
+    /// What this scene leaves the whole run: "LoadAdsApp" (remote configuration, connectivity probe, promotion
+    /// loaders), the zone B loader and the hub with the music, kept across scenes; and the ad manager, whose
+    /// banner and interstitial are the run's. A run that opens on another scene makes them first, so that the
+    /// scene finds what it would have found on the way from here.
+    public static void KeptObjects(GameHost host) => host.Build(() =>
     {
-        PlatformServices platform = scene.Host.Platform;
+        // Kept from an earlier visit of this scene: a second set would fetch and probe twice.
+        if (SceneObject.Find("LoadAdsApp") is null) PersistentObjects(host);
+        SceneObject.Create("AdsManager").Add<MyAdsManager>();
+    });
 
-        SceneObject app = scene.Create("LoadAdsApp");
+    private static void PersistentObjects(GameHost host)
+    {
+        PlatformServices platform = host.Platform;
+
+        SceneObject app = SceneObject.Create("LoadAdsApp");
         app.Add<LoadRemotePolicy>(p =>
         {
             p.LinkServer = platform.Address(OnlineOptions.ConfigUrl);
@@ -41,15 +49,15 @@ public sealed class StartScene : SceneDefinition
         app.Add<LoadAdsInApp>();
         app.Add<LoadXmlImage>();
 
-        scene.Create("LoadAdsInApp_ZoneB").Add<LoadAdsInApp_ZoneB>(z => z.LinkServer = platform.Address(OnlineOptions.ZoneBUrl));
+        SceneObject.Create("LoadAdsInApp_ZoneB").Add<LoadAdsInApp_ZoneB>(z => z.LinkServer = platform.Address(OnlineOptions.ZoneBUrl));
 
-        SceneObject hub = scene.Create("GameManager");
+        SceneObject hub = SceneObject.Create("GameManager");
         hub.KeepAcrossScenes();
-        hub.Add<AudioSource>(a => { a.Clip = scene.Content.Clip("music_menu"); a.Loop = true; a.Volume = 0.4f; });
+        hub.Add<AudioSource>(a => { a.Clip = host.Content.Clip("music_menu"); a.Loop = true; a.Volume = 0.4f; });
         hub.Add<GameManager>(g =>
         {
-            g.backMusic = [scene.Content.Clip("music_menu"), scene.Content.Clip("music_activity")];
-            ActivityKit.HubSounds(scene, g);
+            g.backMusic = [host.Content.Clip("music_menu"), host.Content.Clip("music_activity")];
+            ActivityKit.HubSounds(host.Content, g);
         });
     }
 }
