@@ -2,6 +2,7 @@ using System.Numerics;
 using Kumelo.Engine;
 using Kumelo.Game.DragDrop;
 using Kumelo.Game.Hints;
+using Kumelo.Game.Menus;
 
 namespace Kumelo.Game.Scenery;
 
@@ -30,11 +31,30 @@ public static class HintKit
         Idle(scene, [.. patches.Select(p => (sponge.Get<Collider2D>(), (Transform?)p.Transform)), .. EndButton(scene)]);
     }
 
-    /// The house: the hand taps the activity to do next, the latest one open (its button's collider is on only
-    /// once "Level" opens it), and the school button once the morning is done.
-    public static void House(SceneBuilder scene) =>
-        Idle(scene, [.. new[] { "SchoolButton", "DressUpButton", "BathroomButton", "BreakfastButton", "BedroomButton" }
-            .Select(name => (Built(scene, name).Get<Collider2D>(), (Transform?)null))]);
+    /// The home screen: the hand taps the play button once no panel covers it (the privacy notice, the privacy
+    /// pop-up; the panels are made before this).
+    public static void Home(SceneBuilder scene, Collider2D play)
+    {
+        SceneObject hand = Hand(scene, "HintHand");
+        TapWhenClear tap = scene.Create("PlayHint").Add<TapWhenClear>(t =>
+        {
+            t.thing = play;
+            t.covers = [Built(scene, "PrivacyFrame"), Built(scene, "Privacy")];
+        });
+        scene.Create("IdleHint").Add<IdleHint>(h => { h.hand = hand; h.sources = [tap]; });
+    }
+
+    /// The house and the road: at the school the hand taps the way home, during the drive the rock the car waits
+    /// at, at home the school button once the morning is done, else the activity to do next, the latest one open
+    /// (its button's collider is on only once "Level" opens it). The house's buttons are away while the view is,
+    /// so the hand never leads out of the drive.
+    public static void House(SceneBuilder scene, SceneObject wayHome, RockHint rock)
+    {
+        IdleHint hint = Idle(scene, [(wayHome.Get<Collider2D>(), null), (null, null),
+            .. new[] { "SchoolButton", "DressUpButton", "BathroomButton", "BreakfastButton", "BedroomButton" }
+                .Select(name => (Built(scene, name).Get<Collider2D>(), (Transform?)null))]);
+        hint.sources = [null, rock];
+    }
 
     /// Dress-up: the hand taps the middle of the garment shelf (the garment there flies onto Kumi); once the end
     /// button shows, it taps that instead.
