@@ -195,7 +195,7 @@ def _(s):
     sky(s, w, H)
     # Above the house's buttons, out of the school's view: there the way home and the sound switch fill the
     # top-left corner, which the house's view shares.
-    sun_face(s, 1350, 100, 70)
+    sun_face(s, 1350, 105, 60)
     for x, y, cw in ((300, 100, 240), (900, 160, 200), (1560, 300, 150), (2050, 120, 240), (2700, 80, 200), (3050, 220, 160)):
         cloud(s, x, y, cw)
     hills(s, w, 640, light(GRASS, 0.4), 90, 6, 0.3)

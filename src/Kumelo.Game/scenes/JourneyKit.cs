@@ -23,7 +23,7 @@ public static class JourneyKit
     private static readonly (float StopX, string Sprite)[] RockStops =
         [(-3.2f, "props/rock_2"), (1.0f, "props/rock_1"), (5.0f, "props/rock_3")];
 
-    // Where Kumi stands at the school; the confetti flies from above his head.
+    // Where Kumi stands at the school.
     public const float SchoolX = 12.9f;
 
     // The way home at the school, on the camera: bottom left, on the road, pointing back to the house. The top-left
@@ -165,7 +165,7 @@ public static class JourneyKit
 
     /// The welcome at the school: the bell, confetti over Kumi and a praise line.
     private static SchoolArrival Arrival(SceneBuilder scene) =>
-        scene.Create("SchoolArrival", SchoolX, 2.2f).Add<SchoolArrival>(a =>
+        scene.Create("SchoolArrival", SchoolX, 0.4f).Add<SchoolArrival>(a =>
         {
             a.bell = scene.Content.Clip("school_bell");
             a.confetti = WinEffects.Confetti(scene);
