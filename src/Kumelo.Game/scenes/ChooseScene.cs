@@ -73,7 +73,7 @@ public sealed class ChooseScene : SceneDefinition
         HintKit.House(scene, road.BackButton, road.RockHint);
     }
 
-    /// Kumi, idle at stage 0 and doing <paramref name="moods"/>' stage 1. Everything that dresses Kumi goes here.
+    /// Kumi with his moods, idle at stage 0. Everything that dresses Kumi goes here.
     private static SceneObject Kumi(SceneBuilder scene, string name, float x, AnimatorController moods)
     {
         SceneObject kumi = KumiFigure.Build(scene, name, x, KumiHeadY);
