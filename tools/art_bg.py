@@ -193,8 +193,10 @@ def _(s):
 def _(s):
     w = 3300
     sky(s, w, H)
-    sun_face(s, 1650, 170, 90)
-    for x, y, cw in ((300, 100, 240), (900, 160, 200), (1250, 70, 180), (2050, 120, 240), (2700, 80, 200), (3050, 220, 160)):
+    # Above the house's buttons, out of the school's view: there the way home and the sound switch fill the
+    # top-left corner, which the house's view shares.
+    sun_face(s, 1350, 105, 60)
+    for x, y, cw in ((300, 100, 240), (900, 160, 200), (1560, 300, 150), (2050, 120, 240), (2700, 80, 200), (3050, 220, 160)):
         cloud(s, x, y, cw)
     hills(s, w, 640, light(GRASS, 0.4), 90, 6, 0.3)
     hills(s, w, 720, light(GRASS, 0.2), 60, 9, 1.6)

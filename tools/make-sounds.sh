@@ -225,6 +225,22 @@ if needs alarm_clock; then
   finish "$tmp/alarm.wav" alarm_clock -4
 fi
 
+if needs school_bell; then
+  # A hand bell rung three times: inharmonic partials with long tails, as a struck bell sounds.
+  parts=()
+  i=0
+  for at in 0 0.32 0.64; do
+    sx -n -r $RATE -c 1 "$tmp/sb1_$i.wav" synth 1.1 sine 1320 fade q 0.002 1.1 1.05 gain -3
+    sx -n -r $RATE -c 1 "$tmp/sb2_$i.wav" synth 0.8 sine 3050 fade q 0.002 0.8 0.78 gain -14
+    sx -n -r $RATE -c 1 "$tmp/sb3_$i.wav" synth 0.5 sine 5400 fade q 0.001 0.5 0.49 gain -22
+    sx -m "$tmp/sb1_$i.wav" "$tmp/sb2_$i.wav" "$tmp/sb3_$i.wav" "$tmp/sb_$i.wav"
+    sx "$tmp/sb_$i.wav" "$tmp/sbp_$i.wav" pad "$at" 0
+    parts+=("$tmp/sbp_$i.wav"); i=$((i + 1))
+  done
+  sx -m "${parts[@]}" "$tmp/school_bell.wav" reverb 25
+  finish "$tmp/school_bell.wav" school_bell -4
+fi
+
 if needs munch; then
   parts=()
   i=0

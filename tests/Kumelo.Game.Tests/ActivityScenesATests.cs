@@ -53,8 +53,8 @@ public sealed class ActivityScenesATests : IDisposable
         string last = open[^1];
         TapOn(Named(last + "Button"));
         _rig.StepSeconds(1.1f);
-        Assert.Equal("Loading", Scenes.CurrentName);
-        Assert.Equal(last, GameManager.nextLevelname);
+        // With no ad to show, straight in.
+        Assert.Equal(last, Scenes.CurrentName);
         Assert.Equal(0, _rig.HandlerErrors);
     }
 

@@ -1,3 +1,4 @@
+using Kumelo.Engine;
 using Kumelo.Game.Ads;
 using Kumelo.Game.Services;
 using Kumelo.Game.Shell;
@@ -5,7 +6,7 @@ using Kumelo.Testing;
 
 namespace Kumelo.Game.Tests;
 
-/// An activity's end goes back to the house at once; the loading screen (five seconds) is only worth it where an ad may show.
+/// The ways into and out of an activity are quick; the loading screen (five seconds) is only worth it where an ad may show.
 public sealed class EndButtonWaitTests
 {
     [Theory]
@@ -27,6 +28,27 @@ public sealed class EndButtonWaitTests
             nextScene next = rig.Named("Next").Get<nextScene>()!;
             Assert.Equal(("Choose", throughLoading), (next.nameLever, next.useLoad));
         }
+    }
+
+    [Theory]
+    [InlineData("", "", "Bedroom")]
+    [InlineData("full-unit", "offline", "Bedroom")]
+    [InlineData("full-unit", "no-ads", "Bedroom")]
+    [InlineData("full-unit", "", "Loading")]
+    public void The_way_into_an_activity_waits_on_the_loading_screen_only_when_an_ad_may_show(string interstitialId, string switchOn, string opens)
+    {
+        using GameRig rig = SceneRig.Open("Choose");
+        rig.Host.Platform.Options[OnlineOptions.InterstitialId] = interstitialId;
+        if (switchOn.Length > 0) rig.Host.Platform.Options[switchOn] = "true";
+        rig.Load("Choose");
+        rig.StepSeconds(1.5f);
+
+        rig.Tap(rig.Named("BedroomButton").Get<Collider2D>()!.Bounds.Center.XY());
+        int frames = 1;
+        for (; frames < 600 && rig.Host.Scenes.CurrentName == "Choose"; frames++) rig.StepFrames();
+
+        Assert.Equal(opens, rig.Host.Scenes.CurrentName);
+        Assert.True(frames < 60, $"{frames} frames from the tap to \"{opens}\"");
     }
 
     [Fact]

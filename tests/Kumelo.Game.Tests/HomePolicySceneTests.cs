@@ -38,6 +38,35 @@ public class HomePolicySceneTests
     }
 
     [Fact]
+    public void The_home_hand_waits_for_the_privacy_notice_the_gate_and_the_quit_dialog_then_taps_the_play_button()
+    {
+        using GameRig rig = SceneRig.Open("Home");
+        rig.StepSeconds(7f);
+        Assert.Empty(HintTaps.Hands(rig));
+
+        rig.Tap(At(rig, "Agree"));
+        rig.StepSeconds(7f);
+        Assert.True(rig.Gate.IsOpen);
+        Assert.Empty(HintTaps.Hands(rig));
+        rig.Gate.Answer(true);
+        rig.StepSeconds(7f);
+        Assert.Single(HintTaps.Hands(rig));
+
+        rig.PressBack();
+        rig.StepFrames(2);
+        Assert.True(rig.Named("DialogQuit").ActiveInScene);
+        Assert.Empty(HintTaps.Hands(rig));
+        rig.PressBack();
+
+        Vector2? tapped = HintTaps.Follow(rig, seconds: 10f);
+        Assert.NotNull(tapped);
+        Assert.True(Vector2.Distance(tapped.Value, At(rig, "Play")) < 0.5f, "the hand is on the play button");
+        rig.StepSeconds(10f);
+        Assert.Equal("Choose", rig.Host.Scenes.CurrentName);
+        Assert.Equal(0, rig.HandlerErrors);
+    }
+
+    [Fact]
     public void The_privacy_frame_leads_to_the_terms_screen_and_its_ok_leads_back_home()
     {
         using GameRig rig = SceneRig.Open("Home");

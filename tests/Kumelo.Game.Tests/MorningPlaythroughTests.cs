@@ -14,7 +14,7 @@ using Kumelo.Testing;
 namespace Kumelo.Game.Tests;
 
 /// The whole morning from "Start", played as a child plays it: taps on what shows, drags of what can be carried
-/// to where it belongs, the sponge rubbed over the mud, then the drive to school, tapping the rocks in sight.
+/// to where it belongs, the sponge rubbed over the mud, then the drive to school and back, following the hand.
 /// It looks only at what a child sees (which scene, which button shows), so hints, reactions and bubbles that
 /// others add to the activities do not break it.
 public sealed class MorningPlaythroughTests
@@ -65,9 +65,7 @@ public sealed class MorningPlaythroughTests
         }
 
         play.QuitDialogOpensAndCloses();
-        play.TapWhenShown("SchoolButton");
-        play.DriveToSchool();
-        play.TapWhenShown("HomeAgain");
+        play.FollowTheHandToSchoolAndHome();
         rig.StepSeconds(1.5f);
 
         Assert.Equal("Choose", rig.Host.Scenes.CurrentName);
@@ -233,17 +231,15 @@ public sealed class MorningPlaythroughTests
             Assert.Equal(1f, rig.Host.Time.Scale);
         }
 
-        /// Taps every rock in sight until the way back shows; only the rock the car waits at goes.
-        public void DriveToSchool()
+        /// From the house to the school and back, tapping only where the idle hand comes down: the school button,
+        /// each rock the car waits at, the way home.
+        public void FollowTheHandToSchoolAndHome()
         {
-            WaitUntil(() =>
+            for (int taps = 0; ChooseManager.atHome || Engine.Camera.Main!.Transform.Position.X > 0f; taps++)
             {
-                float camX = Engine.Camera.Main!.Transform.Position.X;
-                foreach (SceneObject rock in Shown.Where(o => o.Name == "Picture" && MathF.Abs(o.Transform.Position.X - camX) < 8f))
-                    rig.Tap(rock.Transform.Position.XY());
-                rig.StepFrames(20);
-                return Find("HomeAgain") is not null;
-            }, 90f);
+                Assert.True(taps < 8, "the hand keeps showing the way");
+                Assert.NotNull(HintTaps.Follow(rig));
+            }
         }
     }
 }

@@ -69,7 +69,7 @@ public sealed class IdleHint : Component
 
     protected override void OnFrame()
     {
-        if (Pointer.WentDown || Pointer.IsHeld)
+        if (Pointer.WentDown || Pointer.IsHeld || UnderModal())
         {
             idle = 0f;
             Hide();
@@ -89,6 +89,10 @@ public sealed class IdleHint : Component
         hand.Transform.Position = HandAt(move, phase % CycleSeconds(move));
         if (!hand.ActiveSelf) hand.SetActive(true);
     }
+
+    // A dialog, the gate or an ad takes every press, so nothing under it can be copied; the quit dialog pauses the game.
+    private static bool UnderModal() =>
+        Time.Scale == 0f || GameHost.Current.Render.Overlays.AnyModal || Platform.Services.Gate.IsOpen;
 
     private void Hide()
     {

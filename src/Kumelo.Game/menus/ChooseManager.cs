@@ -33,6 +33,7 @@ public sealed class ChooseManager : Component
     public SceneObject? CAM;
     public SceneObject? nextButton;
     public AudioClip? shoolSound;
+    public SceneObject? houseButtons;
 
     protected override void OnStart()
     {
@@ -68,9 +69,10 @@ public sealed class ChooseManager : Component
         StartTimer(nameof(SS), SchoolSoundDelay);
     }
 
-    /// After the drive: the camera looks at Kumi at school.
+    /// After the drive: the camera looks at Kumi at school; the house's buttons wait for the view home.
     public void Stage4()
     {
+        houseButtons?.SetActive(false);
         baby!.SceneObject.SetActive(true);
         babyAtSchool!.SetActive(true);
         CAM!.Transform.Position = SchoolView;

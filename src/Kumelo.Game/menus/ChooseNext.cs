@@ -5,7 +5,7 @@ using Kumelo.Game.Shell;
 namespace Kumelo.Game.Menus;
 
 /// The button that leaves where Kumi is: from home it starts the drive to school, from school it brings the
-/// view back home.
+/// view back home. The house's own buttons are there only while the view is at home.
 public sealed class ChooseNext : Component
 {
     private static readonly Vector3 HomeView = new(-7.54f, 0f, -10f);
@@ -14,6 +14,7 @@ public sealed class ChooseNext : Component
     public SceneObject? charOnHome;
     public SceneObject? nextBtn;
     public CamFollow? canF;
+    public SceneObject? houseButtons;
 
     protected override void OnPress()
     {
@@ -27,6 +28,7 @@ public sealed class ChooseNext : Component
 
     private void StartDrive(SceneObject root)
     {
+        houseButtons?.SetActive(false);
         root.SetActive(true);
         foreach (Transform child in root.Transform.Children)
         {
@@ -41,6 +43,7 @@ public sealed class ChooseNext : Component
     {
         canF!.Enabled = false;
         nextBtn!.SetActive(true);
+        houseButtons?.SetActive(true);
         charOnHome!.SetActive(true);
         charOnHome.Get<Animator>()!.SetInteger("stage", 1);
         Camera.Main!.Transform.Position = HomeView;

@@ -29,6 +29,7 @@ public sealed class RockTouchGame : Component
     public AudioClip? rockTouch;
     public SceneObject? oT;
     public SceneObject? rockTemp;
+    public SchoolArrival? arrival;
 
     /// Starts the drive from the spawn point.
     public void StartAction()
@@ -83,13 +84,14 @@ public sealed class RockTouchGame : Component
         SceneObject.Instantiate(hintSample!, oT.Transform.Position, Quaternion.Identity, oT.Transform);
     }
 
-    /// At school: Kumi gets out.
+    /// At school: Kumi gets out, and his arrival is celebrated.
     public void FS()
     {
         StartTimer(nameof(FS1), DoorAfterArrival);
         charOnCar!.SetActive(false);
         babySchool!.SetActive(true);
         babySchool.Get<Animator>()?.SetInteger("stage", 1);
+        arrival?.Celebrate();
     }
 
     /// The door opens and the car leaves.

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Kumelo.Engine;
 using Kumelo.Game.Activation;
+using Kumelo.Game.Ads;
 using Kumelo.Game.Effects;
 using Kumelo.Game.Menus;
 using Kumelo.Game.Shell;
@@ -11,7 +12,8 @@ namespace Kumelo.Game.Scenery;
 
 /// The "Choose" scene, on the road from the house (left) to the school (right): Kumi and the dog at home with
 /// one big button per activity, in the order they unlock. Once every activity is done the school button grows
-/// in and starts the drive; after the drive the camera looks at Kumi at school, with a button back home.
+/// in and starts the drive, which hides the house's buttons until the view comes home again; after the drive the
+/// camera looks at Kumi at school, with a button back home.
 public sealed class ChooseScene : SceneDefinition
 {
     private const float IconScale = 1.3f;
@@ -24,6 +26,9 @@ public sealed class ChooseScene : SceneDefinition
     private const float KumiHeadY = -0.7f;
 
     private const float HomeViewX = -7.54f;
+
+    // An activity opens after a short press pulse, unless the loading screen comes between for an ad.
+    private const float ActivityPulseSeconds = 0.5f;
 
     public override string Name => "Choose";
 
@@ -39,18 +44,19 @@ public sealed class ChooseScene : SceneDefinition
         home.SetParent(cam.Transform, keepWorldPosition: false);
         home.LocalPosition = home.LocalPosition with { Z = 10f };
 
-        SceneObject kumi = Kumi(scene, "Kumi", -9.2f);
+        SceneObject kumi = Kumi(scene, "Kumi", -9.2f, KumiMoods());
         SceneObject dog = Dog(scene);
 
-        ActivityButton(scene, "Bedroom", "ui/icon_bedroom", -5.0f, 1.6f, 0);
-        ActivityButton(scene, "Breakfast", "ui/icon_breakfast", -2.3f, 1.6f, 1);
-        ActivityButton(scene, "Bathroom", "ui/icon_bathroom", -5.0f, -1.3f, 2);
-        ActivityButton(scene, "DressUp", "ui/icon_dressup", -2.3f, -1.3f, 3);
+        SceneObject house = scene.Create("HouseButtons", 0f, 0f);
+        ActivityButton(scene, house, "Bedroom", "ui/icon_bedroom", -5.0f, 1.6f, 0);
+        ActivityButton(scene, house, "Breakfast", "ui/icon_breakfast", -2.3f, 1.6f, 1);
+        ActivityButton(scene, house, "Bathroom", "ui/icon_bathroom", -5.0f, -1.3f, 2);
+        ActivityButton(scene, house, "DressUp", "ui/icon_dressup", -2.3f, -1.3f, 3);
 
         SceneObject kumiAtSchool = KumiAtSchool(scene);
         JourneyKit.Road road = JourneyKit.Build(scene, follow, kumi, kumiAtSchool);
-        SceneObject toSchool = SchoolButton(scene, road.Root);
-        HomeAgainButton(scene, road.BackButton, kumiAtSchool, kumi, toSchool, follow);
+        SceneObject toSchool = SchoolButton(scene, road.Root, house);
+        HomeAgainButton(scene, road.BackButton, kumiAtSchool, kumi, toSchool, follow, house);
 
         scene.Create("ChooseManager").Add<ChooseManager>(m =>
         {
@@ -61,29 +67,36 @@ public sealed class ChooseScene : SceneDefinition
             m.CAM = cam;
             m.nextButton = toSchool;
             m.shoolSound = scene.Content.Clip("chime");
+            m.houseButtons = house;
         });
         EffectKit.Choose(scene, cam.Transform);
-        HintKit.House(scene);
+        HintKit.House(scene, road.BackButton, road.RockHint);
     }
 
-    /// Kumi at home, idle at stage 0 and cheering to go at stage 1. Everything that dresses Kumi goes here.
-    private static SceneObject Kumi(SceneBuilder scene, string name, float x)
+    /// Kumi with his moods, idle at stage 0. Everything that dresses Kumi goes here.
+    private static SceneObject Kumi(SceneBuilder scene, string name, float x, AnimatorController moods)
     {
         SceneObject kumi = KumiFigure.Build(scene, name, x, KumiHeadY);
         kumi.Transform.LocalScale = new Vector3(KumiScale, KumiScale, 1f);
-        kumi.Add<Animator>(a => a.Controller = KumiMoods());
+        kumi.Add<Animator>(a => a.Controller = moods);
         OutfitKit.Wear(scene, kumi);
         return kumi;
     }
 
     private static SceneObject KumiAtSchool(SceneBuilder scene)
     {
-        SceneObject kumi = Kumi(scene, "KumiAtSchool", 12.9f);
+        SceneObject kumi = Kumi(scene, "KumiAtSchool", JourneyKit.SchoolX, KumiWaves());
         kumi.Add<AudioSource>(a => { a.Clip = scene.Content.Clip("line_bye"); a.PlayOnStart = true; });
         kumi.SetActive(false);
         return kumi;
     }
 
+    // Stage 1 as he gets out of the car at the school: a big wave hello.
+    private static AnimatorController KumiWaves() => ActivityKit.KumiIdle().State(1, AnimationClip.Loop(0.6f)
+        .Child("ArmRight", arm => arm.Rotation((0f, 115f), (0.3f, 160f), (0.6f, 115f)))
+        .Child("ArmLeft", arm => arm.Rotation((0f, -14f), (0.3f, -24f), (0.6f, -14f))));
+
+    /// Cheering to go at stage 1.
     private static AnimatorController KumiMoods() => ActivityKit.KumiIdle().State(1, AnimationClip.Loop(0.8f)
         .Child("ArmRight", arm => arm.Rotation((0f, 60f), (0.4f, 130f), (0.8f, 60f)))
         .Child("ArmLeft", arm => arm.Rotation((0f, -60f), (0.4f, -130f), (0.8f, -60f))));
@@ -112,15 +125,16 @@ public sealed class ChooseScene : SceneDefinition
         hub.Add<GameManager>(g => ActivityKit.HubSounds(scene.Content, g));
     }
 
-    private static void ActivityButton(SceneBuilder scene, string activity, string icon, float x, float y, int level)
+    private static void ActivityButton(SceneBuilder scene, SceneObject house, string activity, string icon, float x, float y, int level)
     {
-        SceneObject button = scene.SpriteObject(activity + "Button", icon, x, y, layer: Layers.Ui);
+        SceneObject button = scene.SpriteObject(activity + "Button", icon, x, y, house.Transform, Layers.Ui);
         button.Transform.LocalScale = new Vector3(IconScale, IconScale, 1f);
         button.Add<BoxCollider2D>(c => c.Size = new Vector2(IconCollider, IconCollider));
         button.Add<nextScene>(n =>
         {
             n.nameLever = activity;
-            n.useLoad = true;
+            n.useLoad = MyAdsManager.InterstitialMayShow();
+            n.pulseTime = ActivityPulseSeconds;
             n.autoPlay = false;
             n.soundOnClick = scene.Content.Clip("click");
         });
@@ -132,12 +146,12 @@ public sealed class ChooseScene : SceneDefinition
     }
 
     /// The school button above Kumi: shown once the morning is done, it starts the drive.
-    private static SceneObject SchoolButton(SceneBuilder scene, SceneObject journey)
+    private static SceneObject SchoolButton(SceneBuilder scene, SceneObject journey, SceneObject house)
     {
         SceneObject button = scene.SpriteObject("SchoolButton", "ui/icon_school", -8.4f, 2.7f, layer: Layers.Ui);
         button.Transform.LocalScale = new Vector3(IconScale, IconScale, 1f);
         button.Add<BoxCollider2D>(c => c.Size = new Vector2(IconCollider, IconCollider));
-        button.Add<ChooseNext>(n => n.thing2Ac = journey);
+        button.Add<ChooseNext>(n => { n.thing2Ac = journey; n.houseButtons = house; });
         // Once it has grown in, it beckons.
         button.Add<ScaleEffect>(e =>
         {
@@ -151,26 +165,26 @@ public sealed class ChooseScene : SceneDefinition
         return button;
     }
 
-    /// The button at school that brings the view back home; it comes with praise three seconds after Kumi
-    /// arrives, and again whenever the scene opens with Kumi at school.
+    /// The button at school that brings the view back home (and the house's buttons with it); it comes three
+    /// seconds after Kumi arrives, once the welcome is over, and again whenever the scene opens with Kumi at school.
     private static void HomeAgainButton(SceneBuilder scene, SceneObject button, SceneObject kumiAtSchool, SceneObject kumiHome,
-        SceneObject toSchool, CamFollow follow)
+        SceneObject toSchool, CamFollow follow, SceneObject house)
     {
         button.Add<ChooseNext>(n =>
         {
             n.charOnHome = kumiHome;
             n.nextBtn = toSchool;
             n.canF = follow;
+            n.houseButtons = house;
         });
-        SceneObject praise = scene.Create("HomeAgainPraise", 0f, 0f, kumiAtSchool.Transform);
-        praise.Add<ActiveOther>(a =>
+        SceneObject show = scene.Create("HomeAgainShow", 0f, 0f, kumiAtSchool.Transform);
+        show.Add<ActiveOther>(a =>
         {
             a.ActiveOnStart = true;
             a.usedelay = true;
             a.delayTime = 3f;
             a.thing2controls = [button];
             a.action2controls = [ACTIVE];
-            a.soundOnAction = scene.Content.Clip("good_2");
         });
     }
 }

@@ -3,6 +3,7 @@ using Kumelo.Engine;
 using Kumelo.Game.Cleaning;
 using Kumelo.Game.DragDrop;
 using Kumelo.Game.Hints;
+using Kumelo.Game.Menus;
 
 namespace Kumelo.Game.Scenery;
 
@@ -37,11 +38,30 @@ public static class HintKit
         idle.sources = [dirt];
     }
 
-    /// The house: the hand taps the activity to do next, the latest one open (its button's collider is on only
-    /// once "Level" opens it), and the school button once the morning is done.
-    public static void House(SceneBuilder scene) =>
-        Idle(scene, [.. new[] { "SchoolButton", "DressUpButton", "BathroomButton", "BreakfastButton", "BedroomButton" }
-            .Select(name => (Built(scene, name).Get<Collider2D>(), (Transform?)null))]);
+    /// The home screen: the hand taps the play button once no panel covers it (the privacy notice, the privacy
+    /// pop-up; the panels are made before this).
+    public static void Home(SceneBuilder scene, Collider2D play)
+    {
+        SceneObject hand = Hand(scene, "HintHand");
+        TapWhenClear tap = scene.Create("PlayHint").Add<TapWhenClear>(t =>
+        {
+            t.thing = play;
+            t.covers = [Built(scene, "PrivacyFrame"), Built(scene, "Privacy")];
+        });
+        scene.Create("IdleHint").Add<IdleHint>(h => { h.hand = hand; h.sources = [tap]; });
+    }
+
+    /// The house and the road: at the school the hand taps the way home, during the drive the rock the car waits
+    /// at, at home the school button once the morning is done, else the activity to do next, the latest one open
+    /// (its button's collider is on only once "Level" opens it). The house's buttons are away while the view is,
+    /// so the hand never leads out of the drive.
+    public static void House(SceneBuilder scene, SceneObject wayHome, RockHint rock)
+    {
+        IdleHint hint = Idle(scene, [(wayHome.Get<Collider2D>(), null), (null, null),
+            .. new[] { "SchoolButton", "DressUpButton", "BathroomButton", "BreakfastButton", "BedroomButton" }
+                .Select(name => (Built(scene, name).Get<Collider2D>(), (Transform?)null))]);
+        hint.sources = [null, rock];
+    }
 
     /// Dress-up: the hand taps the middle of the garment shelf (the garment there flies onto Kumi); once the end
     /// button shows, it taps that instead.

@@ -30,5 +30,6 @@ public sealed class HomeScene : SceneDefinition
         EffectKit.Home(scene, title, play);
         PromoKit.HomeGrid(scene);
         PolicyKit.Home(scene);
+        HintKit.Home(scene, play.Get<Collider2D>()!);
     }
 }

@@ -8,7 +8,7 @@ using Kumelo.Game.Sound;
 namespace Kumelo.Game.Scenery;
 
 /// The drive to school on the road of the choice scene: the car with turning wheels, the rocks that block the
-/// road, the school door and the marks the car drives between.
+/// road, the school door, the welcome at the school and the marks the car drives between.
 public static class JourneyKit
 {
     // The car's centre on the road, so that its wheels roll on the near lane.
@@ -23,9 +23,17 @@ public static class JourneyKit
     private static readonly (float StopX, string Sprite)[] RockStops =
         [(-3.2f, "props/rock_2"), (1.0f, "props/rock_1"), (5.0f, "props/rock_3")];
 
+    // Where Kumi stands at the school.
+    public const float SchoolX = 12.9f;
+
+    // The way home at the school, on the camera: bottom left, on the road, pointing back to the house. The top-left
+    // corner holds the home button and the sound switch.
+    private static readonly Vector3 BackAt = new(-7.2f, -3.6f, 10f);
+
     public sealed class Road
     {
         public required SceneObject Root, Car, BackButton;
+        public required RockHint RockHint;
     }
 
     /// Builds the drive under a hidden root; the school button shows the root and starts the drive.
@@ -36,9 +44,8 @@ public static class JourneyKit
         SceneObject car = Car(scene, out SceneObject kumiInCar);
         follow.target = car.Transform;
         SceneObject door = SchoolDoor(scene);
-        // On the camera, left of the school, as the camera comes to rest there.
-        SceneObject back = scene.SpriteObject("HomeAgain", "ui/btn_back", -2.8f, 1.8f, follow.Transform, Layers.Ui);
-        back.Transform.LocalPosition = new Vector3(-2.8f, 1.8f, 10f);
+        SceneObject back = scene.SpriteObject("HomeAgain", "ui/btn_back", BackAt.X, BackAt.Y, follow.Transform, Layers.Ui);
+        back.Transform.LocalPosition = BackAt;
         back.Transform.LocalScale = new Vector3(1.6f, 1.6f, 1f);
         back.Add<CircleCollider2D>(c => c.Radius = 0.8f);
         back.Add<PlaySoundOnClick>(p => p.sound = scene.Content.Clip("click"));
@@ -62,8 +69,10 @@ public static class JourneyKit
             g.backButton = back;
             g.SchoolDoor = door.Get<Animator>();
             g.rockTouch = scene.Content.Clip("rock_tap");
+            g.arrival = Arrival(scene);
         });
-        return new Road { Root = root, Car = car, BackButton = back };
+        RockHint rockHint = drive.Add<RockHint>(h => h.game = drive.Get<RockTouchGame>());
+        return new Road { Root = root, Car = car, BackButton = back, RockHint = rockHint };
     }
 
     private static SceneObject Mark(SceneBuilder scene, SceneObject root, string name, float x) =>
@@ -143,14 +152,22 @@ public static class JourneyKit
         return rocks;
     }
 
-    /// A pointing hand that bobs over the rock the car waits at.
+    /// A glow that swells behind the rock the car waits at. The hand that taps it is the scene's idle hand, so
+    /// only one hand is ever out.
     private static SceneObject Hint(SceneBuilder scene)
     {
-        SceneObject hint = scene.Template("RockHint");
-        SceneObject hand = scene.SpriteObject("Hand", "ui/hand_hint", RockAhead + 0.5f, -0.5f, hint.Transform, Layers.Effects);
-        hand.Add<Animator>(a => a.Controller = AnimatorController.Build()
-            .State(0, AnimationClip.Loop(0.9f).Position((0f, new Vector3(RockAhead + 0.5f, -0.5f, 0f)),
-                (0.45f, new Vector3(RockAhead + 0.3f, -0.1f, 0f)), (0.9f, new Vector3(RockAhead + 0.5f, -0.5f, 0f)))));
+        SceneObject hint = scene.Template("RockGlow");
+        SceneObject glow = scene.SpriteObject("Glow", "ui/select_highlight", RockAhead, 0.1f, hint.Transform, Layers.Default, 6);
+        glow.Add<Animator>(a => a.Controller = AnimatorController.Build()
+            .State(0, AnimationClip.Loop(1f).Scale((0f, 1.3f), (0.5f, 1.5f), (1f, 1.3f)).Alpha((0f, 0.9f), (0.5f, 0.5f), (1f, 0.9f))));
         return hint;
     }
+
+    /// The welcome at the school: the bell, confetti over Kumi and a praise line.
+    private static SchoolArrival Arrival(SceneBuilder scene) =>
+        scene.Create("SchoolArrival", SchoolX, 0.4f).Add<SchoolArrival>(a =>
+        {
+            a.bell = scene.Content.Clip("school_bell");
+            a.confetti = WinEffects.Confetti(scene);
+        });
 }

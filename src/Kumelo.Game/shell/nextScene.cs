@@ -10,7 +10,6 @@ public sealed class nextScene : Component
 {
     private const int PressedSortingRaise = 10;
     private static readonly Vector3 PulseScale = new(1.2f, 1.2f, 1.2f);
-    private const float PulseSeconds = 1f;
 
     [SceneName] public string? nameLever;
     public AudioClip? soundOnClick;
@@ -18,6 +17,8 @@ public sealed class nextScene : Component
     public bool useLoad;
     public float DelayTime;
     public SceneObject?[] thing2Destroy = [];
+    /// Seconds the button pulses before the scene changes.
+    public float pulseTime = 1f;
 
     protected override void OnStart()
     {
@@ -41,8 +42,8 @@ public sealed class nextScene : Component
     public IEnumerator LoadLever()
     {
         yield return new WaitSeconds(DelayTime);
-        Tween.ScaleTo(SceneObject, PulseScale, new TweenArgs { Time = PulseSeconds, Loop = LoopType.PingPong });
-        yield return new WaitSeconds(PulseSeconds);
+        Tween.ScaleTo(SceneObject, PulseScale, new TweenArgs { Time = pulseTime, Loop = LoopType.PingPong });
+        yield return new WaitSeconds(pulseTime);
         DestroyLeftovers();
         if (useLoad) GameManager.LoadLevel(nameLever!);
         else Scenes.Load(nameLever);
