@@ -37,10 +37,11 @@ public sealed class EndButtonWaitTests
     [InlineData("full-unit", "", "Loading")]
     public void The_way_into_an_activity_waits_on_the_loading_screen_only_when_an_ad_may_show(string interstitialId, string switchOn, string opens)
     {
-        using GameRig rig = SceneRig.Open("Choose");
-        rig.Host.Platform.Options[OnlineOptions.InterstitialId] = interstitialId;
-        if (switchOn.Length > 0) rig.Host.Platform.Options[switchOn] = "true";
-        rig.Load("Choose");
+        using GameRig rig = SceneRig.Open("Choose", platform: host =>
+        {
+            host.Platform.Options[OnlineOptions.InterstitialId] = interstitialId;
+            if (switchOn.Length > 0) host.Platform.Options[switchOn] = "true";
+        });
         rig.StepSeconds(1.5f);
 
         rig.Tap(rig.Named("BedroomButton").Get<Collider2D>()!.Bounds.Center.XY());

@@ -18,7 +18,7 @@ public sealed class EndlessPlayTests(ITestOutputHelper output)
 
     [Theory]
     [InlineData("HandShower", "Spray", "Tickle", -2.9f, "WetDrop")]
-    [InlineData("Soap", "Soap", "DirtForehead", 0f, "Foam")]
+    [InlineData("Soap", "Soap", "DirtCheekLeft", 0f, "Foam")]
     public void Endless_play_over_Kumi_keeps_the_objects_as_many_as_after_the_first_minute(
         string tool, string touching, string spotName, float below, string copyName)
     {
