@@ -153,11 +153,31 @@ public sealed class DressUpSceneTests : IDisposable
         Assert.False(round.IsTap);
         Assert.True(_rig.Named("GarmentMenu").Get<Collider2D>()!.Bounds.Contains(round.Path[0].XY()),
             "the swipe starts on the shelf");
+        Assert.Null(ButtonUnder(round.Path[0].XY()));
         Copy(round);
         _rig.StepSeconds(0.6f);
         Assert.Equal(expectedPage, Menu.currentID);
         Assert.Equal(0f, Menu.groups[expectedPage].Transform.Position.X, 3);
         Assert.Equal("garments/pyjama_bottom", Worn("BottomSlot")!.Name);
+    }
+
+    [Fact]
+    public void A_finger_lingering_where_the_swipe_starts_puts_on_no_garment_and_the_next_round_turns_the_page()
+    {
+        Choose("top_1");
+        HandRound round = WatchHand()!;
+        // Earlier taps that ended still leave the menu's hold count standing: the swipe's first still frames end it.
+        Menu.holdTime = 15;
+
+        Copy(round);
+        _rig.StepSeconds(1.5f);
+        Assert.Equal(0, Menu.currentID);
+        Assert.Equal("garments/top_1", Worn("TopSlot")!.Name);
+
+        Copy(WatchHand()!);
+        _rig.StepSeconds(0.6f);
+        Assert.Equal(1, Menu.currentID);
+        Assert.Equal("garments/top_1", Worn("TopSlot")!.Name);
     }
 
     [Fact]

@@ -15,8 +15,9 @@ public sealed class DressUpHint : Component, IHintSource
     public ButtonDressUp?[] garments = [];
     /// What the scene waits for, step by step: gone once a garment of that step has been put on.
     public SceneObject?[] waiting = [];
-    /// How far along the shelf's width the swipe goes, centred on it.
-    public float swipeShare = 0.55f;
+    /// How far inside the shelf's ends the swipe starts and ends. Beyond the page's garments: a finger that
+    /// lingers at the start (the menu's hold count carries over from earlier taps) then presses none of them.
+    public float swipeInset = 0.25f;
 
     public bool TryGetMove(out HintMove move)
     {
@@ -39,7 +40,7 @@ public sealed class DressUpHint : Component, IHintSource
     private HintMove SwipeTowards(int page)
     {
         Bounds shelf = menu!.GetComponent<Collider2D>()!.Bounds;
-        float half = shelf.Size.X * swipeShare * 0.5f;
+        float half = shelf.Size.X * 0.5f - swipeInset;
         float toNext = page > menu.currentID ? 1f : -1f;
         Vector3 centre = new(shelf.Center.X, shelf.Center.Y, 0f);
         return new HintMove(HintGesture.Swipe, centre + new Vector3(toNext * half, 0f, 0f), centre - new Vector3(toNext * half, 0f, 0f));
