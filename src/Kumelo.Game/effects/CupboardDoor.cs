@@ -22,7 +22,7 @@ public sealed class CupboardDoor : Component
 
     protected override void OnPress()
     {
-        if (open) return;
+        if (!Enabled || open) return;
         open = true;
         AudioSource.PlayClipAtPoint(sound, Transform.Position);
         ScaleTween.To(SceneObject, closedScale with { X = closedScale.X * openWidth }, swingSeconds, EaseType.OutQuad);
