@@ -300,13 +300,26 @@ def _(s):
                      stroke_dasharray="14 14", stroke_linecap="round"))
 
 
-@sprite("ui", "shelf_door", 640, 300)
+@sprite("ui", "shelf_side", 640, 300)
 def _(s):
-    # A wardrobe door either side of the shelf; the other pages of garments wait behind them.
+    # A cupboard either side of the shelf, the other pages of garments behind it; its two doors are sprites of
+    # their own (shelf_side_door), and behind each lies a dark inside with folded clothes, seen when a door opens.
     s.blob(rrect(8, 8, 624, 284, 46), (8, 8, 624, 284), WOOD, k=0.05)
     for x in (40, 330):
-        s.flat(rrect(x, 40, 270, 220, 30), light(WOOD, 0.18), sw=4)
-        s.blob(circle(x + 135, 150, 16), (x + 119, 134, 32, 32), SUN, k=0.15, sw=4)
+        s.flat(rrect(x, 40, 270, 220, 30), dark(WOOD, 0.45), sw=4)
+        for i, c in enumerate((MINT, PINK, SKY)):
+            y = 214 - i * 46
+            s.blob(rrect(x + 40 + i * 4, y, 190 - i * 8, 40, 14), (x + 40 + i * 4, y, 190 - i * 8, 40), c,
+                   k=0.12, hl=False, sw=4)
+        s.blob(rrect(x + 52, 90, 166, 36, 14), (x + 52, 90, 166, 36), SUN, k=0.12, hl=False, sw=4)
+
+
+@sprite("ui", "shelf_side_door", 290, 240)
+def _(s):
+    # One cupboard door, hinged on a side edge; it swings open a little when pressed.
+    s.blob(rrect(10, 10, 270, 220, 30), (10, 10, 270, 220), light(WOOD, 0.18), k=0.05)
+    s.flat(rrect(40, 38, 210, 164, 22), "none", sw=4)
+    s.blob(circle(145, 120, 18), (127, 102, 36, 36), SUN, k=0.15, sw=4)
 
 
 @sprite("ui", "page_dot", 40, 40)

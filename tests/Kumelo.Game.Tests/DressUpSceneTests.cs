@@ -96,10 +96,7 @@ public sealed class DressUpSceneTests : IDisposable
         SceneObject next = _rig.Named("Next");
         Assert.True(next.ActiveSelf);
         _rig.Tap(next.Transform.Position.XY());
-        Assert.Equal(5, Settings.GetInt("Level"));
-        for (int i = 0; i < 1200 && Scenes.CurrentName != "Choose"; i++) _rig.StepFrames(1);
-        Assert.Equal("Choose", Scenes.CurrentName);
-        _rig.StepFrames(2);
+        OnToTheHouseWithTheDressUpDone();
 
         Assert.Equal("garments/top_3", Worn("TopSlot")!.Name);
         Assert.Equal("garments/bottom_1", Worn("BottomSlot")!.Name);
@@ -120,5 +117,208 @@ public sealed class DressUpSceneTests : IDisposable
         Assert.Equal("garments/top_1", Worn("TopSlot")!.Name);
         Assert.Equal("garments/pyjama_bottom", Worn("BottomSlot")!.Name);
         Assert.Null(Worn("ShoesSlot"));
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(800, 450)]
+    public void Following_only_the_hand_dresses_Kumi_a_slot_at_a_time_and_ends_at_the_next_button(int width, int height)
+    {
+        _rig.Host.Input.SetScreen(width, height);
+        var gestures = new List<string>();
+        FollowTheHand(round => gestures.Add(round.IsTap ? "tap" : "swipe"));
+
+        // The fingertip of the last tap was on the next button, which sends the game on.
+        Assert.Equal(["tap", "swipe", "tap", "swipe", "tap", "tap"], gestures);
+        OnToTheHouseWithTheDressUpDone();
+        Assert.StartsWith("garments/top_", Worn("TopSlot")!.Name);
+        Assert.StartsWith("garments/bottom_", Worn("BottomSlot")!.Name);
+        Assert.StartsWith("garments/shoes_", Worn("ShoesSlot")!.Name);
+        Assert.Equal(0, _rig.HandlerErrors);
+    }
+
+    [Theory]
+    [InlineData(0, 1)]
+    [InlineData(3, 2)]
+    [InlineData(2, 1)]
+    public void With_the_top_on_the_hand_swipes_the_shelf_one_page_towards_the_bottoms_and_copying_it_turns_exactly_that_page(int startPage, int expectedPage)
+    {
+        _rig.Host.Input.SetScreen(800, 450);
+        Choose("top_1");
+        for (int i = 0; i < startPage; i++) Swipe(-1.5f);
+        Assert.Equal(startPage, Menu.currentID);
+
+        HandRound round = WatchHand()!;
+
+        Assert.False(round.IsTap);
+        Assert.True(_rig.Named("GarmentMenu").Get<Collider2D>()!.Bounds.Contains(round.Path[0].XY()),
+            "the swipe starts on the shelf");
+        Assert.Null(ButtonUnder(round.Path[0].XY()));
+        Copy(round);
+        _rig.StepSeconds(0.6f);
+        Assert.Equal(expectedPage, Menu.currentID);
+        Assert.Equal(0f, Menu.groups[expectedPage].Transform.Position.X, 3);
+        Assert.Equal("garments/pyjama_bottom", Worn("BottomSlot")!.Name);
+    }
+
+    [Fact]
+    public void A_finger_lingering_where_the_swipe_starts_puts_on_no_garment_and_the_next_round_turns_the_page()
+    {
+        Choose("top_1");
+        HandRound round = WatchHand()!;
+        // Earlier taps that ended still leave the menu's hold count standing: the swipe's first still frames end it.
+        Menu.holdTime = 15;
+
+        Copy(round);
+        _rig.StepSeconds(1.5f);
+        Assert.Equal(0, Menu.currentID);
+        Assert.Equal("garments/top_1", Worn("TopSlot")!.Name);
+
+        Copy(WatchHand()!);
+        _rig.StepSeconds(0.6f);
+        Assert.Equal(1, Menu.currentID);
+        Assert.Equal("garments/top_1", Worn("TopSlot")!.Name);
+    }
+
+    [Fact]
+    public void A_slot_already_dressed_is_never_hinted_again()
+    {
+        // The bottom first, by the child's own choice, and back to the tops.
+        Swipe(-1.5f);
+        Choose("bottom_2");
+        Swipe(1.5f);
+        _rig.StepSeconds(1.5f);
+
+        var tapped = new List<string>();
+        FollowTheHand(round =>
+        {
+            if (round.IsTap) tapped.Add(ButtonUnder(round.TapAt) ?? "?");
+        });
+
+        Assert.Equal(["top_2", "shoes_2", "Next"], tapped);
+        Assert.Equal("garments/bottom_2", Worn("BottomSlot")!.Name);
+    }
+
+    [Fact]
+    public void Every_garment_button_is_a_tile_at_least_1_2_units_across_inside_a_larger_collider_with_its_cloth_big_on_it()
+    {
+        foreach (ButtonDressUp garment in _rig.Host.Objects.Select(o => o.Get<ButtonDressUp>()).OfType<ButtonDressUp>())
+        {
+            string name = garment.SceneObject.Name;
+            Vector3 collider = garment.GetComponent<Collider2D>()!.Bounds.Size;
+            Vector2 tile = Shown(garment.GetComponent<SpriteRenderer>()!);
+            SpriteRenderer cloth = garment.Transform.Children.Select(c => c.SceneObject.Get<SpriteRenderer>())
+                .Single(r => r?.Sprite == garment.dresses)!;
+            Vector2 shown = Shown(cloth);
+
+            Assert.True(tile.X >= 1.2f && tile.Y >= 1.2f, $"{name}'s tile {tile}");
+            Assert.True(collider.X > tile.X + 0.05f && collider.Y > tile.Y + 0.05f, $"{name}'s collider {collider} around {tile}");
+            // Shoes as big on the shelf as a top: the longest side of every kind's widest garment is 1.2.
+            Assert.InRange(MathF.Max(shown.X, shown.Y), 0.9f, 1.21f);
+            Assert.True(shown.X <= tile.X && shown.Y <= tile.Y, $"{name} shows {shown} on {tile}");
+        }
+    }
+
+    [Theory]
+    [InlineData("CupboardLeftDoorA")]
+    [InlineData("CupboardRightDoorA")]
+    [InlineData("CupboardRightDoorB")]
+    public void A_cupboard_door_swings_open_a_little_with_a_creak_and_shuts_again_dressing_nothing(string name)
+    {
+        SceneObject door = _rig.Named(name);
+        float closed = door.Transform.LocalScale.X;
+        Vector3 centre = door.Get<Collider2D>()!.Bounds.Center;
+
+        _rig.Tap(centre.XY());
+        _rig.StepSeconds(0.4f);
+
+        Assert.InRange(door.Transform.LocalScale.X, 0.5f * closed, 0.7f * closed);
+        Assert.Contains(_rig.Host.Audio.OneShotLog, c => c.Name == "door");
+        _rig.StepSeconds(1.5f);
+        Assert.Equal(closed, door.Transform.LocalScale.X, 3);
+        Assert.Equal("garments/pyjama_top", Worn("TopSlot")!.Name);
+        Assert.Equal("garments/pyjama_bottom", Worn("BottomSlot")!.Name);
+        Assert.Null(Worn("ShoesSlot"));
+    }
+
+    /// What a finger copying the hand does: one round of the hand watched on screen, as positions frame by frame.
+    private sealed record HandRound(List<Vector3> Path)
+    {
+        // A still hand (it only bobs on the spot) shows a tap.
+        public bool IsTap => Path.Max(p => Vector2.Distance(p.XY(), Path[0].XY())) < 0.6f;
+
+        /// Where the fingertip comes down.
+        public Vector2 TapAt => Path.MinBy(p => p.Y).XY();
+    }
+
+    /// Waits up to 15 s for the hand, then records one round of it: from where it shows until it jumps back.
+    private HandRound? WatchHand()
+    {
+        SceneObject hand = _rig.Named("HintHand");
+        for (int i = 0; i < 900 && !hand.ActiveSelf; i++) _rig.StepFrames(1);
+        if (!hand.ActiveSelf) return null;
+        var path = new List<Vector3> { hand.Transform.Position };
+        for (int i = 0; i < 180 && hand.ActiveSelf; i++)
+        {
+            _rig.StepFrames(1);
+            Vector3 at = hand.Transform.Position;
+            if (Vector2.Distance(at.XY(), path[^1].XY()) > 1f) break;
+            path.Add(at);
+        }
+        return new HandRound(path);
+    }
+
+    private void OnToTheHouseWithTheDressUpDone()
+    {
+        Assert.Equal(5, Settings.GetInt("Level"));
+        for (int i = 0; i < 1200 && Scenes.CurrentName != "Choose"; i++) _rig.StepFrames(1);
+        Assert.Equal("Choose", Scenes.CurrentName);
+        _rig.StepFrames(2);
+    }
+
+    /// Copies the hand round after round while the scene lasts, telling <paramref name="seen"/> each round first.
+    private void FollowTheHand(Action<HandRound> seen)
+    {
+        for (int step = 0; step < 12 && Scenes.CurrentName == "DressUp"; step++)
+        {
+            if (WatchHand() is not { } round) return;
+            seen(round);
+            Copy(round);
+            _rig.StepSeconds(2.5f);
+        }
+    }
+
+    /// A tap where the fingertip comes down; otherwise a press where the round starts, the pointer moved along the
+    /// hand's path a frame at a time, and a release where it ends.
+    private void Copy(HandRound round)
+    {
+        if (round.IsTap)
+        {
+            _rig.Tap(round.TapAt);
+            return;
+        }
+        _rig.Press(round.Path[0].XY());
+        foreach (Vector3 p in round.Path.Skip(1)) _rig.DragTo(p.XY(), 1);
+        _rig.Release();
+    }
+
+    private string? ButtonUnder(Vector2 at) =>
+        _rig.Host.Objects.Where(o => o.IsAlive && o.ActiveInScene && (o.Get<ButtonDressUp>() is not null || o.Name == "Next"))
+            .FirstOrDefault(o => o.Get<Collider2D>() is { Enabled: true } c && c.Bounds.Contains(at))?.Name;
+
+    // The size of a renderer's visible part (what is not transparent) in world units.
+    private static Vector2 Shown(SpriteRenderer renderer)
+    {
+        Sprite sprite = renderer.Sprite!;
+        int minX = int.MaxValue, minY = int.MaxValue, maxX = -1, maxY = -1;
+        var r = sprite.Rect;
+        for (int y = (int)r.Y; y < (int)(r.Y + r.Height); y++)
+            for (int x = (int)r.X; x < (int)(r.X + r.Width); x++)
+            {
+                if (sprite.Texture.GetPixel(x, y).A < 0.1f) continue;
+                minX = Math.Min(minX, x); maxX = Math.Max(maxX, x);
+                minY = Math.Min(minY, y); maxY = Math.Max(maxY, y);
+            }
+        return new Vector2(maxX - minX + 1, maxY - minY + 1) / sprite.PixelsPerUnit * renderer.Transform.LossyScale.XY();
     }
 }

@@ -63,9 +63,19 @@ public static class HintKit
         hint.sources = [null, rock];
     }
 
-    /// Dress-up: the hand taps the middle of the garment shelf (the garment there flies onto Kumi); once the end
-    /// button shows, it taps that instead.
-    public static void Shelf(SceneBuilder scene, Collider2D shelf) => Idle(scene, [.. EndButton(scene), (shelf, null)]);
+    /// Dress-up: the hand leads through the outfit, one garment for each slot still waiting for one (a tap on it,
+    /// after a swipe that turns the shelf to its page), then the end button.
+    public static void DressUp(SceneBuilder scene, SwipeGroupMenu shelf, IReadOnlyList<(ButtonDressUp Garment, SceneObject Waiting)> outfit)
+    {
+        DressUpHint dressing = scene.Create("OutfitHint").Add<DressUpHint>(h =>
+        {
+            h.menu = shelf;
+            h.garments = [.. outfit.Select(s => s.Garment)];
+            h.waiting = [.. outfit.Select(s => s.Waiting)];
+        });
+        IdleHint idle = Idle(scene, [(null, null), .. EndButton(scene)]);
+        idle.sources = [dressing];
+    }
 
     /// Items dragged onto a target (foods, garments): a hand on the target while one is held, and the idle
     /// hand from the next item still to place to its target, then to the end button. Give the items in the
