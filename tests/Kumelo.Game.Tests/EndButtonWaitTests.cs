@@ -52,6 +52,22 @@ public sealed class EndButtonWaitTests
         Assert.True(frames < 60, $"{frames} frames from the tap to \"{opens}\"");
     }
 
+    [Theory]
+    [InlineData("", "Choose")]
+    [InlineData("full-unit", "Loading")]
+    public void The_play_button_goes_through_the_loading_screen_only_when_an_ad_may_show(string interstitialId, string opens)
+    {
+        using GameRig rig = SceneRig.Open("Home", platform: host => host.Platform.Options[OnlineOptions.InterstitialId] = interstitialId);
+        rig.Host.Settings.SetInt("PrivacyFrame", 1);
+        rig.Load("Home");
+        rig.StepSeconds(1.5f);
+
+        rig.Tap(rig.Named("Play").Get<Collider2D>()!.Bounds.Center.XY());
+        rig.StepSeconds(1.5f);
+
+        Assert.Equal(opens, rig.Host.Scenes.CurrentName);
+    }
+
     [Fact]
     public void After_the_ads_of_a_run_are_all_shown_the_way_back_is_direct()
     {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kumelo.Engine;
+using Kumelo.Game.Ads;
 using Kumelo.Game.Shell;
 
 namespace Kumelo.Game.Scenery;
@@ -24,7 +25,8 @@ public sealed class HomeScene : SceneDefinition
         {
             n.nameLever = "Choose";
             n.autoPlay = false;
-            n.useLoad = true;
+            // Through the loading screen only while it may show an ad; otherwise it would only be a wait.
+            n.useLoad = MyAdsManager.InterstitialMayShow();
             n.soundOnClick = scene.Content.Clip("click");
         });
         EffectKit.Home(scene, title, play);
