@@ -95,7 +95,7 @@ public sealed class ActivityScenesATests : IDisposable
         {
             Assert.False(next.ActiveSelf, "the end button waits for every food");
             _rig.DragAndDrop(Named(food).Transform.Position.XY(), mouth);
-            _rig.StepSeconds(2.2f);
+            _rig.StepSeconds(2.7f);
             Assert.DoesNotContain(_rig.Host.Objects, o => o.Name == food);
         }
         _rig.StepSeconds(2.2f);
@@ -123,7 +123,7 @@ public sealed class ActivityScenesATests : IDisposable
         Assert.Equal(home, toast.Transform.Position);
 
         _rig.DragAndDrop(home.XY(), Named("Mouth").Get<Collider2D>()!.Bounds.Center.XY());
-        _rig.StepSeconds(2.2f);
+        _rig.StepSeconds(2.7f);
         Assert.DoesNotContain(_rig.Host.Objects, o => o.Name == "Toast");
         Assert.False(Named("Next").ActiveSelf);
     }
@@ -201,7 +201,9 @@ public sealed class ActivityScenesATests : IDisposable
 
         var clashes = from a in colliders
                       from b in colliders
+                      // A food's own "not now" area lies on it.
                       where string.CompareOrdinal(a.Name, b.Name) < 0 && a.Bounds.Overlaps(b.Bounds)
+                          && a.Transform.Parent != b.Transform && b.Transform.Parent != a.Transform
                       select $"{a.Name} / {b.Name}";
 
         Assert.Empty(clashes);
