@@ -129,7 +129,7 @@ public sealed class ActivityScenesATests : IDisposable
     }
 
     [Fact]
-    public void A_tap_on_the_clock_wakes_Kumi_and_brings_the_end_button_which_unlocks_breakfast()
+    public void A_tap_on_the_clock_wakes_Kumi_and_with_the_toys_away_the_end_button_comes_and_unlocks_breakfast()
     {
         Start("Bedroom");
         SceneObject sleeping = Named("SleepingKumi"), awake = Named("Kumi"), next = Named("Next");
@@ -144,6 +144,9 @@ public sealed class ActivityScenesATests : IDisposable
         Assert.Contains(_rig.Host.Objects, o => o.Name.StartsWith("StarBurst", StringComparison.Ordinal) && o.ActiveInScene);
         Assert.False(next.ActiveSelf);
 
+        _rig.StepSeconds(3.2f);
+        Assert.False(next.ActiveInScene);
+        foreach (string toy in BedroomTidyTests.Toys) BedroomTidyTests.PutAway(_rig, toy);
         _rig.StepSeconds(3.2f);
         Assert.True(next.ActiveInScene);
         TapOn(next);
