@@ -16,7 +16,7 @@ public static class ToyShelfKit
     // Below the bed and the clock, and right of centre: the closing menus take the bottom-left corner and the
     // end button the bottom-right one.
     private const float StripX = 0.8f;
-    private const float StripY = -4.2f;
+    private const float StripY = -4.1f;
     private const float ToyGap = 2.0f;
     private static readonly Vector2 ShelfScale = new(0.66f, 0.8f);
     // On a ledge on the wall, between the clock and Kumi once he is up.
