@@ -24,7 +24,7 @@ public static class FeedingKit
 
     // "PlaySound" would also reach the drop's own timer step of that name (its praise and win effect): the
     // animation's sounds use the receiver's other name.
-    private const string Munch = nameof(AnimationSetValue.AAAAAAAAAAAA);
+    private const string MouthSound = nameof(AnimationSetValue.AAAAAAAAAAAA);
 
     // A drink tips its rim onto the lips and empties in two gulps.
     private const float DrinkTilt = 38f;
@@ -65,7 +65,7 @@ public static class FeedingKit
             .Sprites((0f, fullSprite), (0.55f, halfSprite), (0.95f, emptySprite))
             .Scale((0f, scale), (SettleSeconds, small), (0.54f, small), (0.55f, same), (1.3f, same), (EatSeconds, 0f))
             .Event(0f, nameof(EaterAnimation.Eat))
-            .Event(0.35f, Munch)
+            .Event(0.35f, MouthSound)
             .Event(0.55f, nameof(EaterAnimation.Eat))
             .Event(0.95f, nameof(EaterAnimation.Eat))
             .Event(EatSeconds, nameof(AnimationSetValue.DestroyItself))));
@@ -120,7 +120,7 @@ public static class FeedingKit
             keys.Add((BiteTimes[i], left));
             left = scale * LeftAfterBite[i];
             keys.Add((BiteTimes[i] + BiteSeconds, left));
-            clip = clip.Event(BiteTimes[i], Munch).Event(BiteTimes[i], nameof(EaterAnimation.Eat));
+            clip = clip.Event(BiteTimes[i], MouthSound).Event(BiteTimes[i], nameof(EaterAnimation.Eat));
         }
         keys.Add((EatSeconds, 0f));
         return clip.Scale([.. keys]).Event(EatSeconds, nameof(AnimationSetValue.DestroyItself));
