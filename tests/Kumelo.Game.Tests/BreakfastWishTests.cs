@@ -135,7 +135,8 @@ public sealed class BreakfastWishTests : IDisposable
     {
         int rounds = HandCopy.CopyUntil(_rig, () => Scenes.CurrentName == "Choose" || _rig.Host.Objects.Any(o => o.Name == "ImageLoad"), 8);
 
-        Assert.InRange(rounds, Order.Length + 1, 8);
+        // One round for each food, one for the end button: every copy does its step.
+        Assert.Equal(Order.Length + 1, rounds);
         Assert.Equal(2, _rig.Host.Settings.GetInt("Level"));
         Assert.All(Order, f => Assert.True(Eaten(f), f));
         Assert.Equal(0, _rig.HandlerErrors);
