@@ -114,4 +114,24 @@ public sealed class BedroomTidyTests : IDisposable
         foreach ((string name, Bounds b) in others)
             Assert.False(shelf.Any(s => s.Overlaps(b)), $"the shelf overlaps the {name}");
     }
+
+    // As the closing menus once lay over the shelf: the strip reads the pointer itself and must not hear a tap
+    // that the button in front of it takes.
+    [Fact]
+    public void A_tap_on_the_star_button_lying_over_the_ball_presses_only_the_star()
+    {
+        SceneObject star = _rig.Named("EndRate"), ball = _rig.Named("BallOnShelf");
+        star.Transform.Position = ball.Transform.Position;
+        star.SetActive(true);
+        Vector3 waiting = _rig.Named("BallCarried").Transform.Position;
+        _rig.StepFrames(1);
+
+        _rig.Tap(star.Transform.Position.XY());
+        _rig.StepSeconds(0.5f);
+
+        Assert.Equal(1, _rig.Gate.Asked);
+        Assert.DoesNotContain(_rig.LogLines, l => l.StartsWith("PRESS:", StringComparison.Ordinal));
+        Assert.Equal(waiting, _rig.Named("BallCarried").Transform.Position);
+        Assert.Equal(Vector3.One, ball.Transform.LocalScale);
+    }
 }
