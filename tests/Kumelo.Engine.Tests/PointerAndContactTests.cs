@@ -72,6 +72,73 @@ public class PointerTests
         Assert.DoesNotContain("press", loser.Get<Probe>()!.Journal);
     }
 
+    // The engine's press and a component that reads the pointer itself (a swipe strip) must agree: the end
+    // buttons over a toy shelf take a tap, and the shelf must not hear it as well.
+    [Fact]
+    public void A_press_over_two_colliders_reaches_only_the_top_one_also_for_a_component_that_reads_the_pointer_itself()
+    {
+        using var rig = GameRig.Empty();
+        SceneObject shelf = Sorted(rig, "Shelf", "Default", 0, 0f);
+        PressReader shelfReader = shelf.Add<PressReader>();
+        SceneObject button = Sorted(rig, "Button", "Default", 5, 0f);
+        PressReader buttonReader = button.Add<PressReader>();
+        rig.StepFrames(1);
+
+        rig.Tap(Vector2.Zero);
+
+        Assert.Contains("press", button.Get<Probe>()!.Journal);
+        Assert.DoesNotContain("press", shelf.Get<Probe>()!.Journal);
+        Assert.Equal(1, buttonReader.Heard);
+        Assert.Equal(0, shelfReader.Heard);
+
+        // Beside the button the shelf is the top one again.
+        rig.Tap(new Vector2(0.9f, 0.9f));
+        Assert.Equal(0, shelfReader.Heard);
+        button.Transform.Position = new Vector3(5f, 0f, 0f);
+        rig.Tap(Vector2.Zero);
+        Assert.Equal(1, shelfReader.Heard);
+    }
+
+    [Fact]
+    public void A_press_on_a_child_in_front_is_inside_its_parent_and_a_modal_overlay_hides_both()
+    {
+        using var rig = GameRig.Empty();
+        SceneObject strip = Sorted(rig, "Strip", "Default", 0, 0f);
+        SceneObject toy = rig.Create("Toy", parent: strip.Transform);
+        toy.Add<BoxCollider2D>();
+        toy.Add<SpriteRenderer>(r => r.SortingOrder = 3);
+        PressReader stripReader = strip.Add<PressReader>();
+        PressReader toyReader = toy.Add<PressReader>();
+        rig.StepFrames(1);
+
+        rig.Tap(Vector2.Zero);
+        Assert.Equal(1, stripReader.Heard);
+        Assert.Equal(1, toyReader.Heard);
+
+        rig.Host.Render.Overlays.Show(new ModalOverlay());
+        rig.Tap(Vector2.Zero);
+        Assert.Equal(1, stripReader.Heard);
+        Assert.Equal(1, toyReader.Heard);
+    }
+
+    private sealed class PressReader : Component
+    {
+        public int Heard;
+
+        protected override void OnFrame()
+        {
+            if (Pointer.WentDown && Pointer.IsOver(SceneObject)) Heard++;
+        }
+    }
+
+    private sealed class ModalOverlay : IOverlay
+    {
+        public bool IsModal => true;
+        public void Collect(UiQueue queue, ScreenState screen) { }
+        public bool PointerDown(Vector2 screenPoint, ScreenState screen) => true;
+        public void PointerUp(Vector2 screenPoint, ScreenState screen) { }
+    }
+
     private static SceneObject Sorted(GameRig rig, string name, string layer, int order, float z)
     {
         SceneObject obj = rig.CreateBox(name, 0, 0, 2, 2);

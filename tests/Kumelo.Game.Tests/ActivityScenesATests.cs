@@ -95,7 +95,7 @@ public sealed class ActivityScenesATests : IDisposable
         {
             Assert.False(next.ActiveSelf, "the end button waits for every food");
             _rig.DragAndDrop(Named(food).Transform.Position.XY(), mouth);
-            _rig.StepSeconds(2.2f);
+            _rig.StepSeconds(2.7f);
             Assert.DoesNotContain(_rig.Host.Objects, o => o.Name == food);
         }
         _rig.StepSeconds(2.2f);
@@ -123,13 +123,13 @@ public sealed class ActivityScenesATests : IDisposable
         Assert.Equal(home, toast.Transform.Position);
 
         _rig.DragAndDrop(home.XY(), Named("Mouth").Get<Collider2D>()!.Bounds.Center.XY());
-        _rig.StepSeconds(2.2f);
+        _rig.StepSeconds(2.7f);
         Assert.DoesNotContain(_rig.Host.Objects, o => o.Name == "Toast");
         Assert.False(Named("Next").ActiveSelf);
     }
 
     [Fact]
-    public void A_tap_on_the_clock_wakes_Kumi_and_brings_the_end_button_which_unlocks_breakfast()
+    public void A_tap_on_the_clock_wakes_Kumi_and_with_the_toys_away_the_end_button_comes_and_unlocks_breakfast()
     {
         Start("Bedroom");
         SceneObject sleeping = Named("SleepingKumi"), awake = Named("Kumi"), next = Named("Next");
@@ -144,6 +144,9 @@ public sealed class ActivityScenesATests : IDisposable
         Assert.Contains(_rig.Host.Objects, o => o.Name.StartsWith("StarBurst", StringComparison.Ordinal) && o.ActiveInScene);
         Assert.False(next.ActiveSelf);
 
+        _rig.StepSeconds(3.2f);
+        Assert.False(next.ActiveInScene);
+        foreach (string toy in BedroomTidyTests.Toys) BedroomTidyTests.PutAway(_rig, toy);
         _rig.StepSeconds(3.2f);
         Assert.True(next.ActiveInScene);
         TapOn(next);
@@ -201,7 +204,9 @@ public sealed class ActivityScenesATests : IDisposable
 
         var clashes = from a in colliders
                       from b in colliders
+                      // A food's own "not now" area lies on it.
                       where string.CompareOrdinal(a.Name, b.Name) < 0 && a.Bounds.Overlaps(b.Bounds)
+                          && a.Transform.Parent != b.Transform && b.Transform.Parent != a.Transform
                       select $"{a.Name} / {b.Name}";
 
         Assert.Empty(clashes);

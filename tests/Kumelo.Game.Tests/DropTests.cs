@@ -344,20 +344,26 @@ public class DropTests
     }
 
     [Theory]
-    [InlineData("Banana", 2.1f)]
-    [InlineData("Spoon", 1.1f)]
-    public void In_the_playground_food_let_go_on_Kumis_mouth_is_eaten_with_a_sound_and_a_star(string food, float seconds)
+    [InlineData("Banana", "line_yummy")]
+    [InlineData("Spoon", "good_2")]
+    public void In_the_playground_food_let_go_on_Kumis_mouth_is_eaten_there_in_three_bites_with_a_sound_and_a_star(string food, string sound)
     {
         using GameRig rig = SceneRig.Open("Playground");
         SceneObject item = SceneObject.Find(food)!;
         Vector3 mouth = SceneObject.Find("Mouth")!.Transform.Position;
+        float start = rig.Time;
 
         rig.DragAndDrop(item.Transform.Position.XY(), mouth.XY());
-        rig.StepSeconds(seconds);
+        for (int i = 0; i < 180 && !rig.Host.Audio.OneShotLog.Any(c => c.Name == sound); i++) rig.StepFrames(1);
+        Assert.NotNull(SceneObject.Find("StarBurst(Clone)"));
+        rig.StepSeconds(2.3f - rig.Time + start);
+        Assert.True(item.IsAlive, "still being eaten");
+        Assert.True(Vector2.Distance(item.Transform.Position.XY(), mouth.XY()) < 0.5f, "at the mouth");
+        rig.StepSeconds(0.6f);
 
         Assert.False(item.IsAlive);
-        Assert.Single(rig.Host.Audio.OneShotLog);
-        Assert.NotNull(SceneObject.Find("StarBurst(Clone)"));
+        Assert.Equal(3, rig.Host.Audio.OneShotLog.Count(c => c.Name == "munch"));
+        Assert.Single(rig.Host.Audio.OneShotLog, c => c.Name == sound);
         Assert.Equal(0, rig.HandlerErrors);
     }
 

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
 using Kumelo.Engine;
+using Kumelo.Game.Activation;
 using Kumelo.Game.Cleaning;
 using Kumelo.Game.DragDrop;
 using Kumelo.Game.Menus;
@@ -173,7 +174,16 @@ public sealed class MorningPlaythroughTests
             foreach (SceneObject thing in Shown.Where(Playable))
             {
                 if (!thing.IsAlive || !thing.ActiveInScene || thing.Get<Collider2D>() is not { Enabled: true }) continue;
-                if (thing.Get<Drag>() is null)
+                if (thing.Get<DragOnMenu2>() is { thing: { } carried } && PlaceFor(carried) is { } place)
+                {
+                    // Pulled up out of its menu, then carried to where it goes.
+                    rig.Press(At(thing));
+                    rig.DragTo(At(thing) + new Vector2(0f, 1f), 5);
+                    rig.DragTo(At(place), 15);
+                    rig.Release();
+                    rig.StepSeconds(0.5f);
+                }
+                else if (thing.Get<Drag>() is null)
                 {
                     rig.Tap(At(thing));
                     rig.StepSeconds(0.3f);
@@ -195,6 +205,10 @@ public sealed class MorningPlaythroughTests
                 rig.StepSeconds(0.8f);
             }
         }
+
+        // The spot whose rule waits for this carried thing to arrive.
+        private SceneObject? PlaceFor(SceneObject carried) =>
+            Shown.FirstOrDefault(o => o.Get<ActiveOther>() is { ActiveIfOnTarget: true } a && a.target == carried.Get<Collider2D>());
 
         // Buttons that leave the activity, and the dialog's and the menus' buttons, are not play.
         private static bool Playable(SceneObject o) =>

@@ -114,24 +114,25 @@ public sealed class ReactionScenesTests : IDisposable
         SceneObject strip = Named("ToyStrip");
         SceneObject ball = Named("BallOnShelf"), carried = Named("BallCarried");
         Vector3 waiting = carried.Transform.Position;
+        float home = strip.Transform.Position.X;
 
         // A sideways drag moves the strip only; let go of, it springs back home.
         _rig.Press(At(Named("TeddyOnShelf")));
         _rig.DragTo(At(Named("TeddyOnShelf")) + new Vector2(4f, 0f), 12);
-        Assert.Equal(4f, strip.Transform.Position.X, 1);
+        Assert.Equal(home + 4f, strip.Transform.Position.X, 1);
         _rig.Release();
         _rig.StepSeconds(1.2f);
-        Assert.Equal(0f, strip.Transform.Position.X, 2);
+        Assert.Equal(home, strip.Transform.Position.X, 2);
 
-        // Pulled up, the ball comes out with the finger; dropped in the middle of the room it glides back.
+        // Pulled up, the ball comes out with the finger; dropped on the wall above the bed it glides back.
         Vector2 onShelf = At(ball);
         _rig.Press(onShelf);
         _rig.DragTo(onShelf + new Vector2(0f, 1f), 5);
-        _rig.DragTo(new Vector2(4f, 0f), 12);
-        Assert.True(Vector3.Distance(carried.Transform.Position, new Vector3(4f, 0f, 0f)) < 1f);
+        _rig.DragTo(new Vector2(-3f, 2.5f), 12);
+        Assert.True(Vector3.Distance(carried.Transform.Position, new Vector3(-3f, 2.5f, 0f)) < 1f);
         _rig.Release();
         _rig.StepSeconds(1.5f);
-        Assert.Equal(waiting, carried.Transform.Position);
+        Assert.True(Vector3.Distance(waiting, carried.Transform.Position) < 1e-4f);
         Assert.True(ball.IsAlive);
 
         // Pulled out again and let go of over the box, it goes in and leaves the shelf.
@@ -150,6 +151,7 @@ public sealed class ReactionScenesTests : IDisposable
     public void Bedroom_with_every_toy_in_the_box_the_box_hops_and_the_end_button_nudges()
     {
         Open("Bedroom");
+        _rig.Tap(At(Named("AlarmClock")));
         foreach (string toy in new[] { "Ball", "Teddy", "Blocks", "Boat", "Duck" })
         {
             SceneObject button = Named(toy + "OnShelf");

@@ -146,13 +146,15 @@ public sealed class InputState
         if (pressed.IsAlive && FrontmostUnderPointer() == pressed) DispatchTo(pressed, Handler.Click);
     }
 
-    /// Whether a collider of <paramref name="obj"/> (enabled, on an active object) lies under the pointer.
+    /// Whether a press here lands on <paramref name="obj"/> or on something inside it: the front-most collider
+    /// under the pointer, the one a press goes to, is on <paramref name="obj"/> or on one of its descendants, and
+    /// no overlay takes the pointer. A component that reads the pointer itself asks this, so that it never hears
+    /// a press that the engine gives to something in front of it.
     public bool IsOver(SceneObject obj)
     {
-        Vector3 world = PointerWorld;
-        _host.Physics.OverlapPoint(new Vector2(world.X, world.Y), _hits);
-        foreach (Collider2D c in _hits)
-            if (c.SceneObject == obj) return true;
+        if (_pressedOverlay is not null || _host.Render.Overlays.AnyModal) return false;
+        for (Transform? t = FrontmostUnderPointer()?.Transform; t is not null; t = t.Parent)
+            if (t.SceneObject == obj) return true;
         return false;
     }
 
@@ -225,7 +227,7 @@ public static class Pointer
     public static bool WentDown => State.PointerWentDown;
     public static bool WentUp => State.PointerWentUp;
 
-    /// Whether a collider of <paramref name="obj"/> lies under the pointer.
+    /// Whether a press here lands on <paramref name="obj"/> or inside it (see <see cref="InputState.IsOver"/>).
     public static bool IsOver(SceneObject obj) => State.IsOver(obj);
 }
 

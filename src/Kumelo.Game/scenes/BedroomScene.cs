@@ -7,10 +7,16 @@ using static Kumelo.Game.Activation.ActiveOther.ACTIVEMODE;
 namespace Kumelo.Game.Scenery;
 
 /// The "Bedroom" scene: Kumi sleeps in bed beside a pulsing alarm clock. A tap on the clock rings it, Kumi gets
-/// up with a star burst and says good morning, and the end button flies in.
+/// up with a star burst and says good morning; the toys then go from the shelf into the toy box, and once the
+/// room is tidy the end button flies in.
 public sealed class BedroomScene : SceneDefinition
 {
     private const float ClockScale = 1.5f;
+    // The bed and the clock stand on the floor above the toy shelf, clear of it and of the back button.
+    private static readonly Vector2 BedAt = new(-4.6f, -1.1f);
+    private const float BedScale = 1f;
+    private static readonly Vector2 ClockAt = new(0f, -1.55f);
+    private static readonly Vector2 ClockArea = new(2.5f, 2.5f);
 
     public override string Name => "Bedroom";
 
@@ -21,14 +27,16 @@ public sealed class BedroomScene : SceneDefinition
         scene.Background("backgrounds/bg_bedroom");
         ActivityKit.BackButton(scene);
 
-        SceneObject bed = scene.SpriteObject("Bed", "props/bed", -3.4f, -2.1f);
-        bed.Transform.LocalScale = new Vector3(1.4f, 1.4f, 1f);
-        SceneObject sleeping = scene.SpriteObject("SleepingKumi", "kumi/kumi_sleeping", -3.2f, -2.0f, layer: Layers.Character);
+        SceneObject bed = scene.SpriteObject("Bed", "props/bed", BedAt.X, BedAt.Y);
+        bed.Transform.LocalScale = new Vector3(BedScale, BedScale, 1f);
+        SceneObject sleeping = scene.SpriteObject("SleepingKumi", "kumi/kumi_sleeping", BedAt.X + 0.15f * BedScale,
+            BedAt.Y + 0.07f * BedScale, layer: Layers.Character);
         // Lying down, head on the pillow at the bed's head end.
-        sleeping.Transform.LocalScale = new Vector3(0.75f, 0.75f, 1f);
+        sleeping.Transform.LocalScale = new Vector3(0.54f * BedScale, 0.54f * BedScale, 1f);
         sleeping.Transform.LocalEulerAngles = new Vector3(0f, 0f, 90f);
 
-        SceneObject awake = KumiFigure.Build(scene, "Kumi", 5.0f, 1.0f);
+        // Up on the right, his feet above the shelf and clear of the toy box.
+        SceneObject awake = KumiFigure.Build(scene, "Kumi", 5.7f, 1.5f);
         // Out of bed in the pyjamas he slept in.
         OutfitKit.Slots(scene, awake);
         awake.Add<Animator>(a => a.Controller = ActivityKit.KumiIdle());
@@ -37,16 +45,17 @@ public sealed class BedroomScene : SceneDefinition
 
         SceneObject next = ActivityKit.EndButton(scene, levelToUnlock: 1);
         SceneObject arrival = ActivityKit.EndArrival(scene, next, delay: 2f);
-        ToyShelfKit.BedroomPlay(scene, next);
-        Clock(scene, sleeping, awake, arrival);
-        HintKit.Bedroom(scene);
+        SceneObject waiting = Clock(scene, sleeping, awake);
+        SceneObject[] toys = ToyShelfKit.BedroomPlay(scene, next, arrival, waiting);
+        HintKit.Bedroom(scene, toys, scene.Host.Objects.Last(o => o.Name == "ToyBox").Transform);
     }
 
     // Pulses as the hint until it is tapped, then rings once; its collider goes so that a second tap does nothing.
-    private static void Clock(SceneBuilder scene, SceneObject sleeping, SceneObject awake, SceneObject arrival)
+    // Returns the pulsing picture, which goes at the tap.
+    private static SceneObject Clock(SceneBuilder scene, SceneObject sleeping, SceneObject awake)
     {
-        SceneObject clock = scene.Create("AlarmClock", 2.3f, -2.7f);
-        clock.Add<BoxCollider2D>(c => c.Size = new Vector2(2.8f, 2.8f));
+        SceneObject clock = scene.Create("AlarmClock", ClockAt.X, ClockAt.Y);
+        clock.Add<BoxCollider2D>(c => c.Size = ClockArea);
 
         SceneObject pulse = ClockPicture(scene, "ClockPulse", clock, AnimationClip.Loop(1.2f)
             .Scale((0f, ClockScale), (0.6f, ClockScale * 1.15f), (1.2f, ClockScale)));
@@ -59,11 +68,12 @@ public sealed class BedroomScene : SceneDefinition
         clock.Add<ActiveOther>(a =>
         {
             a.ActiveOnClick = true;
-            a.thing2controls = [clock, pulse, ringing, sleeping, awake, arrival];
-            a.action2controls = [DISACTIVECOLLIDER, DESTROY, ACTIVE, DISACTIVE, ACTIVE, ACTIVE];
+            a.thing2controls = [clock, pulse, ringing, sleeping, awake];
+            a.action2controls = [DISACTIVECOLLIDER, DESTROY, ACTIVE, DISACTIVE, ACTIVE];
             a.winEffect = WinEffects.StarBurst(scene);
             a.soundOnAction = scene.Content.Clip("alarm_clock");
         });
+        return pulse;
     }
 
     private static SceneObject ClockPicture(SceneBuilder scene, string name, SceneObject clock, AnimationClip clip)

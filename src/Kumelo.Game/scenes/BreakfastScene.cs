@@ -37,7 +37,8 @@ public sealed class BreakfastScene : SceneDefinition
             FeedingKit.Food(scene, "Toast", "food/toast", -1.2f, FoodY, FoodScale, mouth, burst, "munch", Layers.Character, FoodOrder),
             FeedingKit.Food(scene, "Egg", "food/egg", 0.8f, FoodY, FoodScale, mouth, burst, "line_yummy", Layers.Character, FoodOrder),
             FeedingKit.Food(scene, "Banana", "food/banana", 2.9f, FoodY, FoodScale, mouth, burst, "munch", Layers.Character, FoodOrder),
-            FeedingKit.Food(scene, "Milk", "food/milk", 4.9f, FoodY, FoodScale, mouth, burst, "slurp", Layers.Character, FoodOrder),
+            FeedingKit.Drink(scene, "Milk", "food/milk", "food/glass_full", "food/glass", 4.9f, FoodY, FoodScale, mouth, burst, "slurp",
+                Layers.Character, FoodOrder),
         ];
 
         SceneObject next = ActivityKit.EndWhenAllGone(scene, "AllEaten", foods, levelToUnlock: 2, WinEffects.Confetti(scene), "good_1",

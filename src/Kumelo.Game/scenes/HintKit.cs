@@ -17,9 +17,15 @@ public static class HintKit
     // In front of everything the child touches, the UI buttons included.
     private const int HandOrder = 60;
 
-    /// The bedroom: tap the alarm clock, then the end button.
-    public static void Bedroom(SceneBuilder scene) =>
-        Idle(scene, [(Built(scene, "AlarmClock").Get<Collider2D>(), null), .. EndButton(scene)]);
+    /// The bedroom: tap the alarm clock, then each toy in turn from the shelf into <paramref name="box"/>, then
+    /// the end button.
+    public static void Bedroom(SceneBuilder scene, SceneObject[] toys, Transform box)
+    {
+        (Collider2D?, Transform?)[] end = EndButton(scene);
+        IdleHint hint = Idle(scene, [(Built(scene, "AlarmClock").Get<Collider2D>(), null), (null, null), .. end]);
+        MenuCarryHint tidy = hint.SceneObject.Add<MenuCarryHint>(m => { m.items = toys; m.place = box; });
+        hint.sources = [null, tidy];
+    }
 
     /// Breakfast: each food to Kumi's mouth, in order, then the end button.
     public static void Feeding(SceneBuilder scene, IReadOnlyList<SceneObject> foods) => Drags(scene, foods);

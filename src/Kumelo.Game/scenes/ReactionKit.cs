@@ -3,7 +3,6 @@ using Kumelo.Engine;
 using Kumelo.Game.Activation;
 using Kumelo.Game.DragDrop;
 using Kumelo.Game.Sound;
-using static Kumelo.Game.Activation.ActiveOther.ACTIVEMODE;
 
 namespace Kumelo.Game.Scenery;
 
@@ -13,6 +12,12 @@ public static class ReactionKit
 {
     // Kumi's pupils hang from a mount scaled up, so that the pupil's small look step reads as a clear glance.
     private const float PupilMountScale = 4f;
+
+    // A head shake: the parts of the head sway this far to each side and back.
+    private const float ShakeSeconds = 0.75f;
+    private const float ShakeWidth = 0.16f;
+    private static readonly string[] HeadParts =
+        ["Head", "EyeLeft", "EyeRight", "PupilLeftMount", "PupilRightMount", "CheekLeft", "CheekRight", "Mouth", "HatSlot"];
 
     /// Eyes that follow the finger, and a giggle with floating hearts when his body is tapped; in the bathroom the
     /// tap area is also the body that the shower's water touches.
@@ -221,9 +226,10 @@ public static class ReactionKit
 
     // ---- breakfast ----
 
-    /// The mouth opens wide as food comes and chews what it ate; the glass beside him fills with milk on a tap.
-    /// Called after the mouth has its voice, if it has one.
-    public static void BreakfastPlay(SceneBuilder scene, SceneObject kumi, SceneObject[] foods)
+    /// The mouth opens wide as food comes and chews while a food is eaten at it (the food's own eating animation
+    /// starts the chewing); the glass beside him fills with milk on a tap. Called after the mouth has its voice,
+    /// if it has one. Returns the mouth's animator.
+    public static Animator BreakfastPlay(SceneBuilder scene, SceneObject kumi, SceneObject[] foods)
     {
         SceneObject mouthPart = kumi.Transform.Find("Mouth")!.SceneObject;
         // The mouth that talks gets the eating stages too: one animator, so the two never fight over the mouth.
@@ -234,24 +240,29 @@ public static class ReactionKit
         foreach (SceneObject food in foods)
         {
             food.Add<Thing2Mouth>(t => t.mouth = mouth);
-            // Once the food is eaten (gone), a rule shows a cue that sets the chewing off.
-            SceneObject watcher = scene.Create(food.Name + "Chew", mouthPart.Transform, Vector3.Zero);
-            SceneObject cue = scene.Create(food.Name + "Chewer", mouthPart.Transform, Vector3.Zero);
-            cue.Add<Animator>(a => a.Controller = AnimatorController.Build()
-                .State(0, AnimationClip.Hold(0.1f).Event(0.05f, nameof(EaterAnimation.Eat))));
-            cue.Add<EaterAnimation>(e => e.mouthAnimation = mouth);
-            cue.SetActive(false);
-            watcher.Add<ActiveOther>(a =>
-            {
-                a.useChecker = true;
-                a.ActiveIfcheckerDellAll = true;
-                a.checkers = [food];
-                a.thing2controls = [cue];
-                a.action2controls = [ACTIVE];
-                a.DestroyMeAfterActive = true;
-            });
+            food.Add<EaterAnimation>(e => e.mouthAnimation = mouth);
         }
         PouringGlass(scene, -5.75f, 0.1f);
+        return mouth;
+    }
+
+    /// Kumi shakes his head, "no, not that one": stage 1 of an animator on him sways the head's parts (and a hat)
+    /// from side to side and comes back to rest (stage 0). The body stays where it is.
+    public static Animator HeadShake(SceneObject kumi)
+    {
+        AnimationClip shake = AnimationClip.Hold(ShakeSeconds);
+        foreach (string part in HeadParts)
+        {
+            if (kumi.Transform.Find(part) is not { } t) continue;
+            Vector3 at = t.LocalPosition, side = new(ShakeWidth, 0f, 0f);
+            shake = shake.Child(part, p => p.Position((0f, at), (0.12f, at - side), (0.3f, at + side), (0.48f, at - side),
+                (0.62f, at + side * 0.5f), (ShakeSeconds, at)));
+        }
+        shake = shake.Event(ShakeSeconds, nameof(AnimationSetValue.setStageValue), 0);
+        Animator animator = kumi.Add<Animator>(a => a.Controller = AnimatorController.Build()
+            .State(0, AnimationClip.Hold(0f)).State(1, shake));
+        kumi.Add<AnimationSetValue>();
+        return animator;
     }
 
     // 3 opens wide for food on its way; 2 chews, then goes back to 0, the mouth at rest.

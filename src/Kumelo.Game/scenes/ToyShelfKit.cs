@@ -8,29 +8,36 @@ using static Kumelo.Game.Activation.ActiveOther.ACTIVEMODE;
 
 namespace Kumelo.Game.Scenery;
 
-/// The bedroom's tidy-up: a shelf strip of toys along the floor that the child swipes sideways and pulls toys out
-/// of, up into the toy box; once every toy is in, the box cheers and the end button nudges. Around it, a story
-/// picture on the wall, a lamp that switches on and off, and a ball to push about.
+/// The bedroom's tidy-up, its goal: a shelf strip of toys along the floor that the child swipes sideways and pulls
+/// toys out of, up into the toy box; once every toy is in (and Kumi is up), the box cheers and the end button
+/// flies in and nudges. Around it, a story picture on the wall and a lamp that switches on and off.
 public static class ToyShelfKit
 {
-    private const float StripY = -4.15f;
-    private const float ToyGap = 2.3f;
-    // On a ledge on the wall, in the free middle of the room and inside a 4:3 screen too.
-    private static readonly Vector2 BoxAt = new(-1.7f, 0.1f);
+    // Below the bed and the clock, and right of centre: the closing menus take the bottom-left corner and the
+    // end button the bottom-right one.
+    private const float StripX = 0.8f;
+    private const float StripY = -4.1f;
+    private const float ToyGap = 2.0f;
+    private static readonly Vector2 ShelfScale = new(0.66f, 0.8f);
+    // On a ledge on the wall, between the clock and Kumi once he is up.
+    private static readonly Vector2 BoxAt = new(2.3f, 0.3f);
 
     private static readonly (string Name, string Sprite)[] Toys =
         [("Ball", "props/toy_ball"), ("Teddy", "props/toy_teddy"), ("Blocks", "props/toy_blocks"), ("Boat", "props/toy_boat"), ("Duck", "bath/rubber_duck")];
 
-    /// Everything of the tidy-up; <paramref name="endButton"/> is the activity's end button, which nudges once the
-    /// toys are away.
-    public static void BedroomPlay(SceneBuilder scene, SceneObject endButton)
+    /// Everything of the tidy-up; <paramref name="endButton"/> is the activity's end button, which
+    /// <paramref name="arrival"/> (hidden) brings in once the toys are away and every one of
+    /// <paramref name="alsoGone"/> is gone too (the clock's waiting picture: Kumi is up). Returns the toys on the
+    /// shelf, in their order.
+    public static SceneObject[] BedroomPlay(SceneBuilder scene, SceneObject endButton, SceneObject arrival, params SceneObject[] alsoGone)
     {
         SceneObject box = ToyBox(scene);
         SceneObject strip = Strip(scene, box, out SceneObject[] buttons);
-        NudgeWhenTidy(scene, endButton, buttons);
+        NudgeWhenTidy(scene, endButton, arrival, [.. buttons, .. alsoGone]);
         strip.Add<CheckNPlay>(c => { c.myAni = box.Get<Animator>(); c.effect = WinEffects.Confetti(scene); });
         StoryPicture(scene);
         Lamp(scene);
+        return buttons;
     }
 
     private static SceneObject ToyBox(SceneBuilder scene)
@@ -48,9 +55,9 @@ public static class ToyShelfKit
 
     private static SceneObject Strip(SceneBuilder scene, SceneObject box, out SceneObject[] buttons)
     {
-        SceneObject strip = scene.Create("ToyStrip", 0f, StripY);
-        SceneObject board = scene.SpriteObject("Shelf", "props/toy_shelf", 0f, StripY, layer: Layers.Default, order: 1);
-        board.Transform.LocalScale = new Vector3(0.78f, 0.8f, 1f);
+        SceneObject strip = scene.Create("ToyStrip", StripX, StripY);
+        SceneObject board = scene.SpriteObject("Shelf", "props/toy_shelf", StripX, StripY, layer: Layers.Default, order: 1);
+        board.Transform.LocalScale = new Vector3(ShelfScale.X, ShelfScale.Y, 1f);
         SceneObject burst = WinEffects.Sparkles(scene);
         AudioClip pop = scene.Content.Clip("pop");
         buttons = new SceneObject[Toys.Length];
@@ -88,22 +95,23 @@ public static class ToyShelfKit
                 a.soundOnAction = pop;
             });
         }
-        strip.Add<BoxCollider2D>(c => { c.Size = new Vector2(Toys.Length * ToyGap + 0.6f, 1.7f); c.Offset = new Vector2(0f, 0.1f); });
+        strip.Add<BoxCollider2D>(c => { c.Size = new Vector2(Toys.Length * ToyGap, 1.7f); c.Offset = new Vector2(0f, 0.1f); });
         // A springy strip: it follows the finger sideways and always comes home, so each carried copy, which
         // goes back to where it started, lands on its toy again.
         strip.Add<SwipeMenu>(m =>
         {
             m.Ngang = true;
-            m.L = 0f;
-            m.R = 0f;
+            m.L = StripX;
+            m.R = StripX;
             m.easetype = EaseType.OutBack;
             m.onButtonCickSound = scene.Content.Clip("click");
         });
         return strip;
     }
 
-    // The end button sits in a holder whose first child is a hidden checker; a rule shows it once the shelf is empty.
-    private static void NudgeWhenTidy(SceneBuilder scene, SceneObject endButton, SceneObject[] buttons)
+    // The end button sits in a holder whose first child is a hidden checker; a rule shows it and brings the end
+    // button in once the shelf is empty and the rest of the checkers are gone.
+    private static void NudgeWhenTidy(SceneBuilder scene, SceneObject endButton, SceneObject arrival, SceneObject[] checkers)
     {
         SceneObject holder = scene.Create("NextNudge", 0f, 0f);
         SceneObject checker = scene.Create("TidyChecker", holder.Transform, Vector3.Zero);
@@ -114,9 +122,9 @@ public static class ToyShelfKit
         {
             a.useChecker = true;
             a.ActiveIfcheckerDellAll = true;
-            a.checkers = buttons;
-            a.thing2controls = [checker];
-            a.action2controls = [ACTIVE];
+            a.checkers = checkers;
+            a.thing2controls = [checker, arrival];
+            a.action2controls = [ACTIVE, ACTIVE];
             a.soundOnAction = scene.Content.Clip("good_3");
             a.DestroyMeAfterActive = true;
         });
@@ -138,7 +146,7 @@ public static class ToyShelfKit
     // A picture of the morning in a frame on the wall, drawn afresh at every visit; a tap squashes it. It links nowhere.
     private static void StoryPicture(SceneBuilder scene)
     {
-        SceneObject frame = scene.SpriteObject("StoryFrame", "props/picture_frame", 0.4f, 2.4f);
+        SceneObject frame = scene.SpriteObject("StoryFrame", "props/picture_frame", 1.9f, 2.6f);
         frame.Transform.LocalScale = new Vector3(0.9f, 0.9f, 1f);
         // The squash of a tap works on a scale of 1, so the size comes from a mount.
         SceneObject mount = scene.Create("StoryMount", frame.Transform, new Vector3(0f, -0.05f, 0f));
@@ -151,7 +159,7 @@ public static class ToyShelfKit
 
     private static void Lamp(SceneBuilder scene)
     {
-        SceneObject lamp = scene.SpriteObject("Lamp", "props/lamp", 2.8f, 2.0f, order: 1);
+        SceneObject lamp = scene.SpriteObject("Lamp", "props/lamp", -0.6f, 1.6f, order: 1);
         SceneObject glow = scene.SpriteObject("LampGlow", "effects/star_burst", 0f, 1.1f, lamp.Transform, Layers.Effects);
         glow.Get<SpriteRenderer>()!.Color = Color.White.WithAlpha(0.6f);
         ReactionKit.TapProp(scene, lamp, "click", new Vector2(1.8f, 3.2f));

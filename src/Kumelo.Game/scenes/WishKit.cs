@@ -10,9 +10,12 @@ public static class WishKit
 {
     private const float FirstWishDelay = 3f;
     private const float ThinkTime = 1f;
+    // The hub's gentle "Try again!".
+    private const string NotThatOne = "bad_2";
 
     /// The bubble over the foods, his voice with a line at the start and at the end, and praise for each food.
     /// <paramref name="mouth"/> is the foods' target on Kumi; <paramref name="endButton"/> shows when all are eaten.
+    /// A food he does not wish for now lifts a little when pressed and floats back as he shakes his head.
     public static void AskInTurn(SceneBuilder scene, Collider2D mouth, SceneObject[] foods, SceneObject endButton)
     {
         SceneObject kumi = mouth.Transform.Parent!.SceneObject;
@@ -32,6 +35,10 @@ public static class WishKit
         SceneObject bubble = scene.SpriteObject("ThinkBubble", "ui/think_bubble", head.X + 3.4f, head.Y + 1.2f, layer: Layers.Ui);
         SceneObject wish = scene.SpriteObject("Wish", "food/toast", 0.35f, 0.3f, bubble.Transform, Layers.Ui, order: 1);
         wish.Transform.LocalScale = new Vector3(0.75f, 0.75f, 1f);
+        Animator shake = ReactionKit.HeadShake(kumi);
+        AudioClip gentle = scene.Content.Clip(NotThatOne);
+        // The talking mouth is also the one that opens for food (the breakfast adds its eating stages).
+        foreach (SceneObject food in foods) Refusal(scene, food, bubble, shake, gentle, talking);
         scene.Create("ThinkManager").Add<ThinkManager>(t =>
         {
             t.itemsInput = [.. foods.Select(f => f.Get<DragItemToTarget>())];
@@ -41,6 +48,24 @@ public static class WishKit
             t.easetype = EaseType.OutBack;
             t.delaytime = FirstWishDelay;
             t.thinkTime = ThinkTime;
+        });
+    }
+
+    // A press area as big as the food and as near the front, on while the food waits to be wished for.
+    private static void Refusal(SceneBuilder scene, SceneObject food, SceneObject bubble, Animator shake, AudioClip sound, Animator mouth)
+    {
+        SpriteRenderer picture = food.Get<SpriteRenderer>()!;
+        SceneObject refuse = scene.Create(food.Name + "NotNow", food.Transform, Vector3.Zero);
+        refuse.Add<SpriteRenderer>(r => { r.SortingLayerName = picture.SortingLayerName; r.SortingOrder = picture.SortingOrder; });
+        Vector2 size = food.Get<BoxCollider2D>()!.Size;
+        refuse.Add<BoxCollider2D>(c => { c.Size = size; c.Enabled = false; });
+        refuse.Add<RefuseUnwished>(r =>
+        {
+            r.item = food.Get<DragItemToTarget>();
+            r.whileShown = bubble;
+            r.refuser = shake;
+            r.sound = sound;
+            r.mouth = mouth;
         });
     }
 }
