@@ -1,5 +1,6 @@
 #!/usr/bin/env bash
-# Builds every clip in content/sounds/ from sox's synthesiser, festival (the spoken lines) and espeak-ng (the yawn).
+# Builds every clip in content/sounds/ from sox's synthesiser and espeak-ng (the yawn), and Kumi's spoken lines in
+# content/voice/en/ (the texts of content/voice/en/lines.tsv) with festival.
 # Rebuilds a clip only when it is missing or this script is newer (or with --force).
 # sox -R keeps noise and the OGG stream identical from run to run, so re-running changes nothing.
 set -euo pipefail
@@ -9,9 +10,9 @@ out="$root/content/sounds"
 script="$root/tools/make-sounds.sh"
 mkdir -p "$out"
 
-for tool in sox espeak-ng text2wave; do
+for tool in sox espeak-ng text2wave ffmpeg; do
   if ! command -v "$tool" >/dev/null 2>&1; then
-    echo "error: $tool not found; install with: apt-get install -y sox libsox-fmt-all espeak-ng festival festvox-us-slt-hts" >&2
+    echo "error: $tool not found; install with: apt-get install -y sox libsox-fmt-all espeak-ng festival festvox-us-slt-hts ffmpeg" >&2
     exit 1
   fi
 done
@@ -24,22 +25,26 @@ trap 'rm -rf "$tmp"' EXIT
 
 RATE=44100
 OUT_RATE=22050
-# Kumi's voice: festival's HTS voice (cmu_us_slt_arctic_hts), raised and slowed towards a small child's.
-# Side by side with espeak-ng (en-us+f4, pitch 82, speed 135) it carries as much energy in the 1-4 kHz
-# band where consonants are understood (-25.7 against -24.5 dB RMS on "I love it!", both normalised to
-# -3 dB peak) but 13 to 15 dB less buzz above 4 kHz and more body below 1 kHz: a human, warm voice instead
-# of a formant synthesiser's. Its lines come out quicker, so they are slowed for a child who is listening.
+# Kumi's voice: festival's HTS voice (cmu_us_slt_arctic_hts), spoken slower at the synthesiser (its own speech
+# rate, which keeps the voice natural) for a child who is listening. A pitch raise made the voice smaller but
+# much harder to understand: with tools/voice-check.sh, 400 cents left 4 of the 24 lines recognisable and even
+# 30 cents raised the word error by half, while the slower rate and a high-pass cost nothing. So the voice
+# stays at its own pitch; the lines are spoken slowly and all equally loud.
 FESTIVAL_VOICE="voice_cmu_us_slt_arctic_hts"
-CENTS=400
-TEMPO=0.7
+SPEECH_RATE=0.8
+# Every spoken line (praise and failure included) at the same integrated loudness; the effects and the music
+# stay normalised by their peak, which puts them below it.
+LINE_LUFS=-16
 # espeak-ng, kept for the yawn (a sound, not words).
 VOICE="en-us+f4"
+voice_dir="$root/content/voice/en"
+lines_list="$voice_dir/lines.tsv"
 
 made=0
 
-needs() { # needs NAME -> true when NAME.ogg must be (re)made
-  local f="$out/$1.ogg"
-  [[ $force -eq 1 || ! -f "$f" || "$script" -nt "$f" ]]
+needs() { # needs NAME [DIR] -> true when DIR/NAME.ogg must be (re)made
+  local f="${2:-$out}/$1.ogg"
+  [[ $force -eq 1 || ! -f "$f" || "$script" -nt "$f" || ( "${2:-}" == "$voice_dir" && "$lines_list" -nt "$f" ) ]]
 }
 
 sx() { sox -R -V1 "$@"; }
@@ -47,6 +52,27 @@ sx() { sox -R -V1 "$@"; }
 # finish IN NAME NORM [QUALITY]: mono, 22050 Hz, normalised, Vorbis.
 finish() {
   sx "$1" -r "$OUT_RATE" -c 1 -C "${4:-3}" "$out/$2.ogg" norm "$3"
+  made=$((made + 1))
+}
+
+# integrated loudness (LUFS) of a file, by ffmpeg's EBU R128 meter
+lufs() {
+  ffmpeg -nostdin -hide_banner -nostats -i "$1" -af ebur128 -f null - 2>&1 | awk '/Integrated loudness:/ { f = 1 } f && /I:/ { print $2; exit }'
+}
+
+# finish_line IN NAME: a spoken line at LINE_LUFS into the voice pack, mono, 22050 Hz, Vorbis. Speech is peaky, so
+# a look-ahead limiter takes the peaks that the gain would clip; it lowers the loudness a little, so the gain is
+# measured again until the line is within a quarter of a decibel.
+finish_line() {
+  local gain=0 level pass
+  for pass in 1 2 3 4; do
+    ffmpeg -nostdin -v error -y -i "$1" -af "volume=${gain}dB,alimiter=limit=0.84:attack=2:release=40:level=false" \
+      -ar $RATE "$tmp/line_level.wav"
+    level=$(lufs "$tmp/line_level.wav")
+    awk -v l="$level" -v t="$LINE_LUFS" 'BEGIN { exit !(l - t < 0.25 && t - l < 0.25) }' && break
+    gain=$(awk -v g="$gain" -v l="$level" -v t="$LINE_LUFS" 'BEGIN { printf "%.2f", g + t - l }')
+  done
+  sx "$tmp/line_level.wav" -r "$OUT_RATE" -c 1 -C 3 "$voice_dir/$2.ogg"
   made=$((made + 1))
 }
 
@@ -63,15 +89,6 @@ note() {
 # midi N -> frequency in Hz
 midi() { awk -v m="$1" 'BEGIN { if (m == 0) print 0; else printf "%.3f", 440 * 2 ^ ((m - 69) / 12) }'; }
 
-# say TEXT OUT [TEMPO] [CENTS]: Kumi speaking, with a little room around it. pitch also shifts the formants,
-# which is what makes the grown-up voice sound small; tempo -s keeps the pitch while it slows the words.
-say() {
-  printf '%s\n' "$1" >"$tmp/say.txt"
-  text2wave -eval "($FESTIVAL_VOICE)" -o "$tmp/say_raw.wav" "$tmp/say.txt" 2>/dev/null
-  sx "$tmp/say_raw.wav" -r $RATE -c 1 "$2" pitch "${4:-$CENTS}" tempo -s "${3:-$TEMPO}" highpass 120 reverb 22 50 35 \
-    silence 1 0.01 0.5% reverse silence 1 0.01 0.5% reverse pad 0 0.08
-}
-
 # The chime that frames praise: a quick rising triad, bright but soft.
 chime() {
   local o=$1 i=0 parts=()
@@ -83,30 +100,38 @@ chime() {
   sx -m "${parts[@]}" "$o" reverb 30 gain -n -1
 }
 
-# --- Praise: chime, then the spoken line -------------------------------------------------------
-chime "$tmp/chime.wav"
-praise() {
-  local name=$1 text=$2
-  needs "$name" || return 0
-  say "$text" "$tmp/$name.wav" 0.78 450
-  sx "$tmp/chime.wav" "$tmp/$name.wav" "$tmp/${name}_all.wav"
-  finish "$tmp/${name}_all.wav" "$name" -3
+# say TEXT OUT [RATE]: Kumi speaking.
+say() {
+  printf '%s\n' "$1" >"$tmp/say.txt"
+  text2wave -eval "($FESTIVAL_VOICE)" \
+    -eval "(set! hts_engine_params (append hts_engine_params (list '(\"-r\" ${3:-$SPEECH_RATE}))))" \
+    -o "$tmp/say_raw.wav" "$tmp/say.txt" 2>/dev/null
+  sx "$tmp/say_raw.wav" -r $RATE -c 1 "$2" highpass 100 \
+    silence 1 0.01 0.1% reverse silence 1 0.01 0.1% reverse pad 0.05 0.08
 }
-praise good_1 "Great job!"
-praise good_2 "Well done!"
-praise good_3 "Yay!"
-praise good_4 "Super!"
-praise good_5 "You did it!"
 
-# --- Gentle failure ---------------------------------------------------------------------------
-line() {
-  local name=$1 text=$2 tempo=${3:-$TEMPO} cents=${4:-$CENTS}
-  needs "$name" || return 0
-  say "$text" "$tmp/$name.wav" "$tempo" "$cents"
-  finish "$tmp/$name.wav" "$name" -3
+# The lines that read better at another rate: the giggle's "hee hee" blurs when slowed, and "full" runs
+# into "hungry" at the slow rate.
+rate_of() {
+  case "$1" in
+    line_giggle) echo 1.0 ;;
+    line_full) echo 0.87 ;;
+    *) echo "$SPEECH_RATE" ;;
+  esac
 }
-line bad_1 "Oops!" 0.7 300
-line bad_2 "Try again!" 0.72 350
+
+# --- Kumi's lines: praise (a chime, then the line), gentle failure and his own lines ----------------
+chime "$tmp/chime.wav"
+while IFS=$'\t' read -r id text; do
+  [[ -z "$id" || "$id" == \#* ]] && continue
+  needs "$id" "$voice_dir" || continue
+  say "$text" "$tmp/$id.wav" "$(rate_of "$id")"
+  if [[ "$id" == good_* ]]; then
+    sx "$tmp/chime.wav" "$tmp/$id.wav" "$tmp/${id}_all.wav"
+    mv "$tmp/${id}_all.wav" "$tmp/$id.wav"
+  fi
+  finish_line "$tmp/$id.wav" "$id"
+done <"$lines_list" # (the tools inside read nothing from standard input)
 
 if needs bad_3; then
   # A soft boing: a low sine whose pitch wobbles and settles.
@@ -115,26 +140,6 @@ if needs bad_3; then
     fade q 0.005 0.7 0.35 lowpass 1200
   finish "$tmp/boing.wav" bad_3 -3
 fi
-
-# --- Kumi's lines -----------------------------------------------------------------------------
-line line_good_morning "Good morning!"
-line line_yummy "Yummy!" 0.66
-line line_more_please "More please!"
-line line_hungry "I'm hungry!"
-line line_splash "Splash!" 0.66
-line line_so_clean "So clean!"
-line line_look_great "I look great!"
-line line_love_it "I love it!"
-line line_beep "Beep beep!" 0.78 450
-line line_bye "Bye bye!"
-line line_ask_grownup "Ask a grown-up!" 0.68
-# The openings and endings of the activities.
-line line_breakfast_time "Breakfast time!"
-line line_full "Yummy! I'm full!"
-line line_lets_wash "Let's get clean!"
-line line_what_wear "What shall I wear?"
-line line_ready "I'm ready!"
-line line_giggle "Hee hee! That tickles!" 0.72 450
 
 if needs yawn; then
   # Spoken slowly and low, then stretched and bent down so it sounds sleepy rather than words.
@@ -301,4 +306,4 @@ if needs music_activity; then
   finish "$tmp/music_activity.wav" music_activity -12 3
 fi
 
-echo "made $made sound(s) in content/sounds"
+echo "made $made sound(s) in content/sounds and content/voice/en"

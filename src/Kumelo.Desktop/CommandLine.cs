@@ -3,6 +3,7 @@ using System.Globalization;
 using Kumelo.Desktop.Window;
 using Kumelo.Game;
 using Kumelo.Game.Services;
+using Kumelo.Game.Sound;
 
 namespace Kumelo.Desktop;
 
@@ -33,6 +34,7 @@ public static class CommandLine
         public readonly Option<bool> NoAds = Switch("--no-ads", "Switch off the ads service");
         public readonly Option<bool> Verbose = Switch("--verbose", "Print every log line on standard error, not only warnings and errors");
         public readonly Option<bool> Kiosk = Switch("--kiosk", "Classroom use: start full screen; the quit dialog offers no quit");
+        public readonly Option<string?> Lang = Value("--lang", "LANG", "Language Kumi speaks, such as en (default: the desktop's, where a voice pack has it)");
         public readonly Dictionary<ServiceSettings.Setting, Option<string?>> Services = ServiceSettings.All.ToDictionary(
             s => s,
             s => Value("--" + s.Name, ServiceSettings.HelpName(s), $"{s.Description} (or {s.Environment})"));
@@ -41,7 +43,7 @@ public static class CommandLine
 
         public Definition()
         {
-            foreach (Option o in new Option[] { Scene, Headless, Fast, Frames, Screenshot, Seed, Window, Fullscreen, SettingsDir, Offline, NoGate, NoAds, Verbose, Kiosk })
+            foreach (Option o in new Option[] { Scene, Headless, Fast, Frames, Screenshot, Seed, Window, Fullscreen, SettingsDir, Offline, NoGate, NoAds, Verbose, Kiosk, Lang })
                 Root.Options.Add(o);
             foreach (Option<string?> o in Services.Values) Root.Options.Add(o);
         }
@@ -168,6 +170,16 @@ public static class CommandLine
                 return null;
             }
             extra["screenshot"] = screenshot;
+        }
+
+        if (parse.GetValue(d.Lang) is { } lang)
+        {
+            if (!VoicePack.IsLanguage(lang))
+            {
+                error = $"--lang must be a language code such as en or pt_BR (got \"{Shown(lang)}\")";
+                return null;
+            }
+            extra[VoicePack.LangOption] = lang;
         }
 
         string? settingsDir = parse.GetValue(d.SettingsDir);

@@ -1,6 +1,7 @@
 using Kumelo.Engine;
 using Kumelo.Game.Services;
 using Kumelo.Game.Scenery;
+using Kumelo.Game.Sound;
 
 namespace Kumelo.Game;
 
@@ -40,6 +41,8 @@ public static class GameSetup
         host.Scenes.SetBuildList(BuildList.Scenes);
         host.Platform.Options["offline"] = options.Offline ? "true" : "";
         foreach (KeyValuePair<string, string> kv in options.Extra) host.Platform.Options[kv.Key] = kv.Value;
+        VoicePack.Choose(host.Content.Root, host.Platform.Option(VoicePack.LangOption), Environment.GetEnvironmentVariable, host.Log)
+            .Apply(host.Content);
     }
 
     /// Loads the first scene: the one asked for, or index 0. An unknown name logs a line and falls back to index 0.

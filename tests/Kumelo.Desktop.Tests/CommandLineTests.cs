@@ -149,6 +149,8 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("--frames", "-1")]
     [InlineData("--frames", "ten")]
     [InlineData("--seed", "1.5")]
+    [InlineData("--lang", "../../etc")]
+    [InlineData("--lang", "english")]
     public void A_bad_value_is_refused_with_a_message_naming_the_option(string option, string value)
     {
         Assert.Contains(option, ReadError([option, value]), StringComparison.Ordinal);

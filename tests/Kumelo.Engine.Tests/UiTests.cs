@@ -129,7 +129,7 @@ public class AudioModelTests
 
         string? root = ContentPaths.FindRoot();
         if (root is null) return;
-        float? good = AudioLength.Read(Path.Combine(root, "sounds", "good_1.ogg"));
+        float? good = AudioLength.Read(Path.Combine(root, "voice", "en", "good_1.ogg"));
         Assert.InRange(good ?? 0f, 0.3f, 5f);
     }
 }

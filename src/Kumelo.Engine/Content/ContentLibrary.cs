@@ -123,11 +123,21 @@ public sealed class ContentLibrary
     /// Pictures held for the running scene.
     public int CachedTextureCount => _textures.Count;
 
-    /// A sound, "sounds/" + <paramref name="name"/> + ".ogg" or ".wav"; its length read from the file.
+    /// The folders a sound is looked for in, in order; a voice pack puts its own folders before "sounds".
+    /// Set before the first scene asks for its clips.
+    public IReadOnlyList<string> SoundFolders { get; set; } = ["sounds"];
+
+    /// A sound, <paramref name="name"/> + ".ogg" or ".wav" in the first of <see cref="SoundFolders"/> that holds
+    /// it; its length read from the file.
     public AudioClip Clip(string name)
     {
         if (_clips.TryGetValue(name, out AudioClip? cached)) return cached;
-        string? file = Resolve(Path.Combine("sounds", name + ".ogg")) ?? Resolve(Path.Combine("sounds", name + ".wav"));
+        string? file = null;
+        foreach (string folder in SoundFolders)
+        {
+            file = Resolve(Path.Combine(folder, name + ".ogg")) ?? Resolve(Path.Combine(folder, name + ".wav"));
+            if (file is not null) break;
+        }
         AudioClip clip;
         if (file is null)
         {

@@ -8,7 +8,7 @@ namespace Kumelo.Game.Services;
 /// A right answer says yes; a wrong answer, a tap beside the panel or the back key says no.
 public sealed class ParentalGate(GameHost host) : IParentalGate, IOverlay
 {
-    /// The spoken prompt, in content/sounds.
+    /// The spoken prompt, a line of the voice pack.
     public const string PromptClip = "line_ask_grownup";
 
     private static readonly Color Dim = new(0f, 0f, 0f, 0.6f);
