@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.Globalization;
 using Kumelo.Desktop.Window;
+using Kumelo.Engine;
 using Kumelo.Game;
 using Kumelo.Game.Services;
 using Kumelo.Game.Sound;
@@ -65,6 +66,7 @@ public static class CommandLine
         {
             LaunchOptions? options = Resolve(d, parse, Environment.GetEnvironmentVariable, null, out string? error);
             if (options is null) return Fail(error!);
+            if (ContentPaths.FindRoot() is null) return NoContent();
             return options.Headless
                 ? HeadlessRunner.Run(options.Game, options.Frames, options.Fast, options.Verbose)
                 : WindowRunner.Run(options);
@@ -114,6 +116,12 @@ public static class CommandLine
         Console.Error.WriteLine($"kumelo: {error}");
         Console.Error.WriteLine("Try 'kumelo --help'.");
         return UsageError;
+    }
+
+    private static int NoContent()
+    {
+        Console.Error.WriteLine($"kumelo: the game's pictures and sounds are missing: looked in {string.Join(" and ", ContentPaths.Installed(AppContext.BaseDirectory))}");
+        return 1;
     }
 
     private static LaunchOptions? Resolve(Definition d, ParseResult parse, Func<string, string?> environment, string? configFile, out string? error)

@@ -1,3 +1,4 @@
 using Kumelo.Desktop;
 
+RaylibLibrary.Register();
 return CommandLine.Run(args);
