@@ -35,6 +35,7 @@ SPEECH_RATE=0.8
 # Every spoken line (praise and failure included) at the same integrated loudness; the effects and the music
 # stay normalised by their peak, which puts them below it.
 LINE_LUFS=-16
+EFFECT_LUFS=-19
 # espeak-ng, kept for the yawn (a sound, not words).
 VOICE="en-us+f4"
 voice_dir="$root/content/voice/en"
@@ -49,15 +50,26 @@ needs() { # needs NAME [DIR] -> true when DIR/NAME.ogg must be (re)made
 
 sx() { sox -R -V1 "$@"; }
 
-# finish IN NAME NORM [QUALITY]: mono, 22050 Hz, normalised, Vorbis.
+# finish IN NAME NORM [QUALITY]: mono, 22050 Hz, normalised to the peak NORM, Vorbis; never louder than
+# EFFECT_LUFS, so that Kumi's lines stand out.
 finish() {
-  sx "$1" -r "$OUT_RATE" -c 1 -C "${4:-3}" "$out/$2.ogg" norm "$3"
+  local level gain=0
+  sx "$1" -r "$OUT_RATE" -c 1 "$tmp/effect.wav" norm "$3"
+  level=$(lufs "$tmp/effect.wav")
+  if awk -v l="$level" -v m="$EFFECT_LUFS" 'BEGIN { exit !(l > m) }'; then
+    gain=$(awk -v l="$level" -v m="$EFFECT_LUFS" 'BEGIN { printf "%.2f", m - l }')
+  fi
+  sx "$tmp/effect.wav" -C "${4:-3}" "$out/$2.ogg" gain "$gain"
   made=$((made + 1))
 }
 
-# integrated loudness (LUFS) of a file, by ffmpeg's EBU R128 meter
+# integrated loudness (LUFS) of a file, by ffmpeg's EBU R128 meter; a clip shorter than the meter's 400 ms block
+# is measured as one block, with silence after its end
 lufs() {
-  ffmpeg -nostdin -hide_banner -nostats -i "$1" -af ebur128 -f null - 2>&1 | awk '/Integrated loudness:/ { f = 1 } f && /I:/ { print $2; exit }'
+  local short
+  short=$(soxi -D "$1" | awk '{ d = 0.4 - $1; print (d > 0 ? d : 0) }')
+  sx "$1" "$tmp/lufs.wav" pad 0 "$short"
+  ffmpeg -nostdin -hide_banner -nostats -i "$tmp/lufs.wav" -af ebur128 -f null - 2>&1 | awk '/Integrated loudness:/ { f = 1 } f && /I:/ { print $2; exit }'
 }
 
 # finish_line IN NAME: a spoken line at LINE_LUFS into the voice pack, mono, 22050 Hz, Vorbis. Speech is peaky, so

@@ -7,7 +7,7 @@ namespace Kumelo.Desktop.Tests;
 public sealed class PackagingTests : IDisposable
 {
     private const string AppId = "io.github.kumelo.Kumelo";
-    private static readonly string Repo = FindRepo();
+    private static readonly string Repo = Repository.Root;
     private readonly KumeloProcess _kumelo = new();
 
     public void Dispose() => _kumelo.Dispose();
@@ -51,12 +51,5 @@ public sealed class PackagingTests : IDisposable
             byte[] png = File.ReadAllBytes(Path.Combine(Repo, "packaging", "icons", $"{size}x{size}", AppId + ".png"));
             Assert.Equal((size, size), (BinaryPrimitives.ReadInt32BigEndian(png.AsSpan(16)), BinaryPrimitives.ReadInt32BigEndian(png.AsSpan(20))));
         }
-    }
-
-    private static string FindRepo()
-    {
-        for (string? dir = AppContext.BaseDirectory; dir is not null; dir = Path.GetDirectoryName(dir))
-            if (File.Exists(Path.Combine(dir, "Kumelo.sln"))) return dir;
-        throw new InvalidOperationException("the tests run outside the repository");
     }
 }
