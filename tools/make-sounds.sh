@@ -28,8 +28,9 @@ OUT_RATE=22050
 # Kumi's voice: festival's HTS voice (cmu_us_slt_arctic_hts), spoken slower at the synthesiser (its own speech
 # rate, which keeps the voice natural) for a child who is listening. A pitch raise made the voice smaller but
 # much harder to understand: with tools/voice-check.sh, 400 cents left 4 of the 24 lines recognisable and even
-# 30 cents raised the word error by half, while the slower rate and a high-pass cost nothing. So the voice
-# stays at its own pitch; the lines are spoken slowly and all equally loud.
+# 30 cents raised the word error by half, while the slower rate, a high-pass and a little brightness (a treble
+# lift of 3 dB above 3 kHz) cost nothing. So the voice stays at its own pitch, brighter; the lines are spoken
+# slowly and all equally loud.
 FESTIVAL_VOICE="voice_cmu_us_slt_arctic_hts"
 SPEECH_RATE=0.8
 # Every spoken line (praise and failure included) at the same integrated loudness; the effects and the music
@@ -118,7 +119,7 @@ say() {
   text2wave -eval "($FESTIVAL_VOICE)" \
     -eval "(set! hts_engine_params (append hts_engine_params (list '(\"-r\" ${3:-$SPEECH_RATE}))))" \
     -o "$tmp/say_raw.wav" "$tmp/say.txt" 2>/dev/null
-  sx "$tmp/say_raw.wav" -r $RATE -c 1 "$2" highpass 100 \
+  sx "$tmp/say_raw.wav" -r $RATE -c 1 "$2" highpass 100 treble 3 3000 \
     silence 1 0.01 0.1% reverse silence 1 0.01 0.1% reverse pad 0.05 0.08
 }
 
