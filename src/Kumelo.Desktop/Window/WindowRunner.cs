@@ -11,7 +11,11 @@ public static class WindowRunner
 {
     private const float FastFrameTime = 1f / 60f;
 
-    public static int Run(LaunchOptions options)
+    public static int Run(LaunchOptions options) => Run(options, null);
+
+    /// As <see cref="Run(LaunchOptions)"/>, with <paramref name="afterFrame"/> called after each drawn frame (benchmarks
+    /// that drive the game in the real window).
+    internal static int Run(LaunchOptions options, Action<GameHost, RaylibRenderer>? afterFrame)
     {
         using var logFile = new LogFile(LogFile.DefaultPath());
         Action<LogLevel, string> log = ConsoleLog.Sink(logFile, options.Verbose);
@@ -47,7 +51,7 @@ public static class WindowRunner
         using var renderer = new RaylibRenderer(host.Log.Info);
         try
         {
-            return Loop(options, host, input, renderer, audio as RaylibAudio);
+            return Loop(options, host, input, renderer, audio as RaylibAudio, afterFrame);
         }
         finally
         {
@@ -86,7 +90,8 @@ public static class WindowRunner
         started.Host.Dispose();
     }
 
-    private static int Loop(LaunchOptions options, GameHost host, WindowInput input, RaylibRenderer renderer, RaylibAudio? audio)
+    private static int Loop(LaunchOptions options, GameHost host, WindowInput input, RaylibRenderer renderer, RaylibAudio? audio,
+        Action<GameHost, RaylibRenderer>? afterFrame)
     {
         input.View = ViewRect.Letterbox(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), null);
         // A window manager may have given another size than the one asked for.
@@ -124,6 +129,7 @@ public static class WindowRunner
             }
             Raylib.EndDrawing();
             if (drawn == 1) host.Log.Info($"Window: first frame {StartupMilliseconds():0} ms after start");
+            afterFrame?.Invoke(host, renderer);
         }
 
         if (screenshotFailed) return 1;
