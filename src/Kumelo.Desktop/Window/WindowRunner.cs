@@ -101,6 +101,9 @@ public static class WindowRunner
         int? frames = options.Screenshot is not null ? System.Math.Max(1, options.Frames ?? 1) : options.Frames;
         long drawn = 0;
         bool screenshotFailed = false;
+        // The first scene was loaded before the loop: its uploads count as a scene change's.
+        int scenesSeen = host.Scenes.LoadCount - 1;
+        var released = new List<Texture>();
 
         while (!Raylib.WindowShouldClose() && !host.QuitRequested && (frames is null || drawn < frames))
         {
@@ -116,6 +119,8 @@ public static class WindowRunner
             float dt = options.Fast ? FastFrameTime : System.Math.Clamp(Raylib.GetFrameTime(), 0f, TimeState.MaxDeltaTime);
             host.Step(dt);
             audio?.Update();
+            bool sceneChanged = host.Scenes.LoadCount != scenesSeen;
+            if (sceneChanged) FreeLeftPictures(host, renderer, released);
 
             frame = host.Render.BuildFrame();
             renderer.View = ViewRect.Letterbox(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), frame.ForcedAspect);
@@ -128,6 +133,13 @@ public static class WindowRunner
                 screenshotFailed = true;
             }
             Raylib.EndDrawing();
+            if (sceneChanged)
+            {
+                // The new scene's first frame has uploaded most of its pictures; what their decoding freed, and the old
+                // scene's GPU copies, can go back to the system now.
+                scenesSeen = host.Scenes.LoadCount;
+                AllocatorTrim.TrimInBackground();
+            }
             if (drawn == 1) host.Log.Info($"Window: first frame {StartupMilliseconds():0} ms after start");
             afterFrame?.Invoke(host, renderer);
         }
@@ -135,6 +147,15 @@ public static class WindowRunner
         if (screenshotFailed) return 1;
         // A run of a set number of frames is a check, as in the headless runner.
         return frames is not null && host.Log.ErrorCount > 0 ? 1 : 0;
+    }
+
+    /// The GPU copies of the pictures the scene change let go leave now, not when the garbage collector finds them.
+    private static void FreeLeftPictures(GameHost host, RaylibRenderer renderer, List<Texture> released)
+    {
+        host.Content.TakeReleased(released);
+        int freed = renderer.Textures.Release(released);
+        released.Clear();
+        if (freed > 0) host.Log.Info($"Window: {freed} pictures of the last scene left the GPU");
     }
 
     private static WindowHandle? OpenWindow(LaunchOptions options)
