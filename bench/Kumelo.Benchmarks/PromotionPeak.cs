@@ -1,9 +1,8 @@
-using System.Buffers.Binary;
 using System.Diagnostics;
 using System.Globalization;
-using System.IO.Compression;
 using System.Net;
 using System.Text;
+using Kumelo.Testing;
 
 namespace Kumelo.Benchmarks;
 
@@ -11,7 +10,7 @@ namespace Kumelo.Benchmarks;
 /// promotion pictures (two grids, zone B, two single pictures) 4096 × 4096, the largest the fetch takes, from a
 /// loopback server. Target: hostile within 50 MB of usual.
 /// `dotnet bench/Kumelo.Benchmarks/bin/Release/net10.0/Kumelo.Benchmarks.dll promotion-peak [--rounds N] [--frames N]
-/// [--game PATH]`; needs a display.
+/// [--game PATH] [--hostile FILE]` (FILE: another hostile picture, a large JPEG say); needs a display.
 public static class PromotionPeak
 {
     public static void Run(string[] args)
@@ -19,6 +18,7 @@ public static class PromotionPeak
         int rounds = 3, frames = 900;
         string root = Compare.RepositoryRoot();
         string game = Path.Combine(root, "src/Kumelo.Desktop/bin/Release/net10.0/kumelo");
+        string? hostileFile = null;
         for (int i = 1; i < args.Length; i++)
         {
             switch (args[i])
@@ -26,11 +26,12 @@ public static class PromotionPeak
                 case "--rounds": rounds = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
                 case "--frames": frames = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
                 case "--game": game = Path.GetFullPath(args[++i]); break;
+                case "--hostile": hostileFile = args[++i]; break;
                 default: throw new ArgumentException($"promotion-peak: unknown argument {args[i]}");
             }
         }
-        byte[] usual = Png(400, 400), hostile = Png(4096, 4096);
-        Console.WriteLine($"promotion-peak: {game}, {rounds} rounds of {frames} frames; usual pictures 400×400, hostile 4096×4096 ({hostile.Length / 1024} KiB as PNG)");
+        byte[] usual = Png(400, 400), hostile = hostileFile is null ? Png(4096, 4096) : File.ReadAllBytes(hostileFile);
+        Console.WriteLine($"promotion-peak: {game}, {rounds} rounds of {frames} frames; usual pictures 400×400 PNG, hostile {hostileFile ?? "4096×4096 PNG"} ({hostile.Length / 1024} KiB)");
         var peaks = new Dictionary<string, List<double>> { ["usual"] = [], ["hostile"] = [] };
         for (int r = 0; r < rounds; r++)
             foreach ((string name, byte[] picture) in new[] { ("usual", usual), ("hostile", hostile) })
@@ -118,57 +119,11 @@ public static class PromotionPeak
     }
 
     /// An RGBA PNG of four coloured quarters with stripes: large when decoded, small as a file.
-    public static byte[] Png(int width, int height)
+    public static byte[] Png(int width, int height) => PngWriter.Encode(width, height, 6, (x, y, c) => c switch
     {
-        using var pixels = new MemoryStream();
-        using (var z = new ZLibStream(pixels, CompressionLevel.Optimal, leaveOpen: true))
-        {
-            byte[] row = new byte[1 + width * 4];
-            for (int y = 0; y < height; y++)
-            {
-                for (int x = 0; x < width; x++)
-                {
-                    bool top = y < height / 2, left = x < width / 2, stripe = x / 32 % 2 == 0;
-                    row[1 + x * 4] = (byte)(top ? 230 : 40);
-                    row[2 + x * 4] = (byte)(left ? 200 : 90);
-                    row[3 + x * 4] = (byte)(stripe ? 60 : 180);
-                    row[4 + x * 4] = 255;
-                }
-                z.Write(row);
-            }
-        }
-        using var png = new MemoryStream();
-        png.Write([0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A]);
-        byte[] header = new byte[13];
-        BinaryPrimitives.WriteInt32BigEndian(header, width);
-        BinaryPrimitives.WriteInt32BigEndian(header.AsSpan(4), height);
-        header[8] = 8; // bits per channel
-        header[9] = 6; // RGBA
-        Chunk(png, "IHDR", header);
-        Chunk(png, "IDAT", pixels.ToArray());
-        Chunk(png, "IEND", []);
-        return png.ToArray();
-    }
-
-    private static void Chunk(Stream png, string type, byte[] data)
-    {
-        Span<byte> four = stackalloc byte[4];
-        BinaryPrimitives.WriteInt32BigEndian(four, data.Length);
-        png.Write(four);
-        byte[] typed = [.. Encoding.ASCII.GetBytes(type), .. data];
-        png.Write(typed);
-        BinaryPrimitives.WriteUInt32BigEndian(four, Crc32(typed));
-        png.Write(four);
-    }
-
-    private static uint Crc32(ReadOnlySpan<byte> bytes)
-    {
-        uint crc = 0xFFFFFFFF;
-        foreach (byte b in bytes)
-        {
-            crc ^= b;
-            for (int k = 0; k < 8; k++) crc = (crc & 1) != 0 ? (crc >> 1) ^ 0xEDB88320 : crc >> 1;
-        }
-        return ~crc;
-    }
+        0 => y < height / 2 ? 230 : 40,
+        1 => x < width / 2 ? 200 : 90,
+        2 => x / 32 % 2 == 0 ? 60 : 180,
+        _ => 255,
+    }, cycleFilters: false);
 }

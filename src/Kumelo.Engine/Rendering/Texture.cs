@@ -62,6 +62,25 @@ public sealed class Texture
         return new Texture(width, height, name, decode);
     }
 
+    /// Takes over RGBA8 pixels given bottom row first (the texture's own order) without copying them: the texture owns
+    /// <paramref name="rgbaBottomUp"/> from now on.
+    public static Texture TakeRgba32BottomUp(int width, int height, byte[] rgbaBottomUp, string name = "")
+    {
+        if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), $"Texture size {width}×{height}");
+        if (rgbaBottomUp.Length != width * height * 4) throw new ArgumentException($"{rgbaBottomUp.Length} bytes for {width}×{height} pixels", nameof(rgbaBottomUp));
+        return new Texture(width, height, name, rgbaBottomUp);
+    }
+
+    private Texture(int width, int height, string name, byte[] rgba)
+    {
+        Width = width;
+        Height = height;
+        Format = TextureFormat.Rgba32;
+        Name = name;
+        _bytes = rgba;
+        _pendingUpload = new RectInt(0, 0, width, height);
+    }
+
     /// Wraps RGBA8 pixels given top row first (the order image files use).
     public static Texture FromRgba32TopDown(int width, int height, ReadOnlySpan<byte> rgba, string name = "")
     {

@@ -110,7 +110,7 @@ public sealed class ParserFuzzTests(ITestOutputHelper output) : IDisposable
         int native = StbImage.NativeAllocations;
         Report(Fuzz.Check("WebPicture", Hostile.Bytes(samples), bytes =>
         {
-            Texture? picture = WebPicture.Decode(bytes, 4096, "fuzz", CancellationToken.None, out string? error);
+            Texture? picture = WebPicture.Decode(bytes, 4096, 1024, "fuzz", CancellationToken.None, out string? error);
             if (picture is null) ArgumentNullException.ThrowIfNull(error);
         }, Fuzz.Hex));
         Assert.Equal(native, StbImage.NativeAllocations);
