@@ -40,7 +40,7 @@ public static class SceneCycle
         {
             var cycle = new Cycler(TimeSpan.FromMinutes(minutes), TimeSpan.FromSeconds(perScene));
             Console.WriteLine($"scene-cycle: {minutes:0.##} min, {perScene:0.##} s a scene, kumelo {string.Join(' ', kumeloArgs)}");
-            Console.WriteLine("cycle  seconds  VmRSS MB  VmHWM MB  managed MB  GPU textures");
+            Console.WriteLine("cycle  seconds  VmRSS MB  VmHWM MB  managed MB  GPU textures  GC pause ms");
             int status = WindowRunner.Run(options, cycle.AfterFrame);
             cycle.PrintVerdict();
             return status;
@@ -78,7 +78,7 @@ public static class SceneCycle
             double rss = Status("VmRSS:"), hwm = Status("VmHWM:");
             _rss.Add(rss);
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"{_rss.Count,5}  {_total.Elapsed.TotalSeconds,7:0}  {rss,8:0.0}  {hwm,8:0.0}  {GC.GetTotalMemory(false) / 1048576.0,10:0.0}  {renderer.Textures.Count,12}"));
+                $"{_rss.Count,5}  {_total.Elapsed.TotalSeconds,7:0}  {rss,8:0.0}  {hwm,8:0.0}  {GC.GetTotalMemory(false) / 1048576.0,10:0.0}  {renderer.Textures.Count,12}  {GC.GetTotalPauseDuration().TotalMilliseconds,11:0}"));
         }
 
         public void PrintVerdict()

@@ -120,7 +120,7 @@ public static class WindowRunner
             host.Step(dt);
             audio?.Update();
             bool sceneChanged = host.Scenes.LoadCount != scenesSeen;
-            if (sceneChanged) FreeLeftPictures(host, renderer, released);
+            if (sceneChanged) FreeLeftScene(host, renderer, released, collect: drawn > 0);
 
             frame = host.Render.BuildFrame();
             renderer.View = ViewRect.Letterbox(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), frame.ForcedAspect);
@@ -150,8 +150,12 @@ public static class WindowRunner
     }
 
     /// The GPU copies of the pictures the scene change let go leave now, not when the garbage collector finds them.
-    private static void FreeLeftPictures(GameHost host, RaylibRenderer renderer, List<Texture> released)
+    /// The left scene's objects are garbage now too: collected here, in a frame that builds a scene anyway, the heap
+    /// stays the size of one scene (left to itself it grew by some 25 MB over a few scene changes before a full
+    /// collection), and textures that only the left scene held leave the GPU with it.
+    private static void FreeLeftScene(GameHost host, RaylibRenderer renderer, List<Texture> released, bool collect)
     {
+        if (collect) GC.Collect();
         host.Content.TakeReleased(released);
         int freed = renderer.Textures.Release(released);
         released.Clear();
