@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using System.Reflection;
 using System.Runtime.InteropServices;
 using Kumelo.Engine;
 using StbImageSharp;
@@ -17,6 +18,19 @@ internal static class WebPicture
     // A picture over the shown size that is not a PNG of the usual kind decodes whole before it is scaled down (64 MB
     // and more at 4096 × 4096): one at a time in the process, so that five arriving together cost one, not five.
     private static readonly SemaphoreSlim OneLargeDecode = new(1, 1);
+
+    // StbImageSharp frees its buffers through an internal call (FreeHGlobal, and one less in its count of native
+    // allocations, which tests check): the same call, found once; FreeHGlobal alone should a version rename it.
+    private static readonly unsafe delegate*<void*, void> StbFree = FindStbFree();
+
+    private static unsafe delegate*<void*, void> FindStbFree()
+    {
+        MethodInfo? free = typeof(StbImage).Assembly.GetType("StbImageSharp.Hebron.Runtime.CRuntime")
+            ?.GetMethod("free", BindingFlags.Public | BindingFlags.Static, [typeof(void*)]);
+        return free is not null ? (delegate*<void*, void>)free.MethodHandle.GetFunctionPointer() : &FreeHGlobal;
+    }
+
+    private static unsafe void FreeHGlobal(void* p) => Marshal.FreeHGlobal((IntPtr)p);
 
     /// The picture, or null with the reason; whatever the decoder throws at bad bytes is a reason. A picture wider or
     /// taller than <paramref name="shownSide"/> is scaled down to fit it (aspect kept); one over
@@ -104,8 +118,7 @@ internal static class WebPicture
                     scaler.AddRow(new ReadOnlySpan<byte>(pixels + (long)row * width * 4, width * 4));
                 }
             }
-            // What ImageResult does with the decoder's buffer: its allocations are AllocHGlobal ones.
-            finally { Marshal.FreeHGlobal((IntPtr)pixels); }
+            finally { StbFree(pixels); }
         }
         finally { OneLargeDecode.Release(); }
         return Texture.TakeRgba32BottomUp(w, h, scaler.Result, name);
