@@ -40,9 +40,9 @@ internal static class PngRows
             else if (type.SequenceEqual("tRNS"u8))
             {
                 if (colourType == 3) for (int k = 0; k < body.Length && k < 256; k++) palette[k * 4 + 3] = body[k];
-                else if (colourType == 0 && body.Length >= 2) grayKey = BinaryPrimitives.ReadUInt16BigEndian(body);
-                else if (colourType == 2 && body.Length >= 6)
-                    colourKey = (BinaryPrimitives.ReadUInt16BigEndian(body), BinaryPrimitives.ReadUInt16BigEndian(body[2..]), BinaryPrimitives.ReadUInt16BigEndian(body[4..]));
+                // Keys are 16-bit samples; at 8 bits the whole-picture decoder compares their low byte, and so does this.
+                else if (colourType == 0 && body.Length >= 2) grayKey = body[1];
+                else if (colourType == 2 && body.Length >= 6) colourKey = (body[1], body[3], body[5]);
             }
             i += 12 + length;
         }

@@ -92,6 +92,7 @@ public sealed class WebPictureTests
             { "gray with a clear key", PngWriter.Encode(LargeW, LargeH, 0, Sample, transparency: [0, 10]) },
             { "rgb", PngWriter.Encode(LargeW, LargeH, 2, Sample) },
             { "rgb with a clear key", PngWriter.Encode(LargeW, LargeH, 2, Sample, transparency: [0, 10, 0, 10, 0, 10]) },
+            { "rgb with a key beyond 8 bits", PngWriter.Encode(LargeW, LargeH, 2, Sample, transparency: [1, 10, 2, 10, 3, 10]) },
             { "palette with alpha", PngWriter.Encode(LargeW, LargeH, 3, Sample, palette: palette, transparency: paletteAlpha) },
             { "gray and alpha", PngWriter.Encode(LargeW, LargeH, 4, Sample) },
             { "rgba", PngWriter.Encode(LargeW, LargeH, 6, Sample) },
