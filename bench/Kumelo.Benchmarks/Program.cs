@@ -11,6 +11,12 @@ switch (args)
     case ["stroke-side-by-side", ..]:
         Kumelo.Benchmarks.StrokeSideBySide.Run();
         return;
+    case ["scene-cycle", ..]:
+        Environment.Exit(Kumelo.Benchmarks.SceneCycle.Run(args));
+        return;
+    case ["promotion-peak", ..]:
+        Kumelo.Benchmarks.PromotionPeak.Run(args);
+        return;
     case ["compare", ..]:
         Kumelo.Benchmarks.Compare.Run(args);
         return;

@@ -83,6 +83,25 @@ public sealed class WindowTests : IClassFixture<VirtualDisplay>, IDisposable
         picture.AssertColour(x, y, Color.FromHex("#FF9A4D"), "back button");
     }
 
+    [SkippableFact]
+    public void The_count_down_s_pictures_leave_the_GPU_at_the_change_to_the_home_screen_which_is_drawn_whole()
+    {
+        string settings = Path.Combine(_kumelo.Scratch, "settings");
+        Directory.CreateDirectory(settings);
+        File.WriteAllText(Path.Combine(settings, "settings.json"), "{\"PrivacyFrame\": 1}");
+        string shot = Path.Combine(_kumelo.Scratch, "home.png");
+
+        // The count-down takes about 7 s, then the home screen opens.
+        KumeloProcess.Result run = RunWindow(["--scene", "HomeLoading", "--frames", "600", "--fast", "--offline", "--screenshot", shot, "--window", "1280x720"]);
+
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Err}");
+        string log = File.ReadAllText(Path.Combine(_kumelo.Scratch, "state", "kumelo", "kumelo.log"));
+        Assert.Contains(log.Split('\n'), l => l.EndsWith(" pictures of the last scene left the GPU", StringComparison.Ordinal));
+        Picture picture = Picture.Load(shot);
+        picture.AssertColour(600, 520, Color.FromHex("#6CC36A"), "play button");
+        picture.AssertColour(150, 150, Color.FromHex("#FFD34E"), "sun");
+    }
+
     /// xdotool's click sends the press and the release at once, so both land between two frames, as a touchpad's
     /// tap-to-click does.
     [SkippableFact]

@@ -154,4 +154,37 @@ public class ContentTests
         Assert.Equal(1, rig.Host.Content.CachedTextureCount);
         Assert.NotSame(onlyInFirst, rig.Host.Content.Texture("test/only-first"));
     }
+
+    [Fact]
+    public void The_pictures_a_scene_change_let_go_are_handed_over_once_for_the_backend_to_free()
+    {
+        Texture? shared = null, onlyInFirst = null, onlyInSecond = null;
+        var first = new LambdaScene("First", b =>
+        {
+            shared = b.Content.Texture("test/shared");
+            onlyInFirst = b.Content.Texture("test/only-first");
+        });
+        var second = new LambdaScene("Second", b =>
+        {
+            b.Content.Texture("test/shared");
+            onlyInSecond = b.Content.Texture("test/only-second");
+        });
+        using var rig = GameRig.WithScenes([first, second]);
+        Texture firstScenesOwn = onlyInFirst!;
+        var released = new List<Texture>();
+        rig.Host.Content.TakeReleased(released);
+        released.Clear();
+
+        rig.Load("Second");
+        rig.Host.Content.TakeReleased(released);
+        int again = rig.Host.Content.TakeReleased(new List<Texture>());
+        rig.Load("First");
+        var afterBack = new List<Texture>();
+        rig.Host.Content.TakeReleased(afterBack);
+
+        Assert.Same(firstScenesOwn, Assert.Single(released));
+        Assert.Equal(0, again);
+        Assert.Same(onlyInSecond, Assert.Single(afterBack));
+        Assert.DoesNotContain(shared, afterBack);
+    }
 }

@@ -32,14 +32,46 @@ internal sealed class TextureCache : IDisposable
         return Upload(texture);
     }
 
-    /// Textures the game dropped (a scene's paint surface, a fetched picture) leave the GPU too.
+    /// Textures made in memory and dropped since (a scene's paint surface, a fetched picture) leave the GPU too, once
+    /// the garbage collector has found them; the content library's pictures go at the scene change (<see cref="Release"/>).
     public void EndFrame()
     {
         if (++_framesSinceSweep < SweepEveryFrames) return;
+        SweepDropped();
+    }
+
+    /// Frees the GPU copies of <paramref name="textures"/> at once (the pictures a scene change let go) and of textures
+    /// the garbage collector has already found. One that is drawn again later is uploaded again. Returns how many
+    /// copies were freed.
+    public int Release(IReadOnlyList<Texture> textures)
+    {
+        int before = _entries.Count;
+        if (textures.Count > 0)
+        {
+            var gone = new HashSet<Entry>();
+            foreach (Texture t in textures)
+            {
+                if (t.BackendHandle is not Entry e || e.Owner != this) continue;
+                t.BackendHandle = null;
+                gone.Add(e);
+            }
+            if (gone.Count > 0) Remove(gone.Contains);
+        }
+        SweepDropped();
+        return before - _entries.Count;
+    }
+
+    private void SweepDropped()
+    {
         _framesSinceSweep = 0;
+        Remove(static e => !e.Source.TryGetTarget(out _));
+    }
+
+    private void Remove(Predicate<Entry> gone)
+    {
         for (int i = _entries.Count - 1; i >= 0; i--)
         {
-            if (_entries[i].Source.TryGetTarget(out _)) continue;
+            if (!gone(_entries[i])) continue;
             Raylib.UnloadTexture(_entries[i].Gpu);
             _entries.RemoveAt(i);
         }

@@ -11,7 +11,11 @@ public static class WindowRunner
 {
     private const float FastFrameTime = 1f / 60f;
 
-    public static int Run(LaunchOptions options)
+    public static int Run(LaunchOptions options) => Run(options, null);
+
+    /// As <see cref="Run(LaunchOptions)"/>, with <paramref name="afterFrame"/> called after each drawn frame (benchmarks
+    /// that drive the game in the real window).
+    internal static int Run(LaunchOptions options, Action<GameHost, RaylibRenderer>? afterFrame)
     {
         using var logFile = new LogFile(LogFile.DefaultPath());
         Action<LogLevel, string> log = ConsoleLog.Sink(logFile, options.Verbose);
@@ -47,7 +51,7 @@ public static class WindowRunner
         using var renderer = new RaylibRenderer(host.Log.Info);
         try
         {
-            return Loop(options, host, input, renderer, audio as RaylibAudio);
+            return Loop(options, host, input, renderer, audio as RaylibAudio, afterFrame);
         }
         finally
         {
@@ -86,7 +90,8 @@ public static class WindowRunner
         started.Host.Dispose();
     }
 
-    private static int Loop(LaunchOptions options, GameHost host, WindowInput input, RaylibRenderer renderer, RaylibAudio? audio)
+    private static int Loop(LaunchOptions options, GameHost host, WindowInput input, RaylibRenderer renderer, RaylibAudio? audio,
+        Action<GameHost, RaylibRenderer>? afterFrame)
     {
         input.View = ViewRect.Letterbox(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), null);
         // A window manager may have given another size than the one asked for.
@@ -96,6 +101,9 @@ public static class WindowRunner
         int? frames = options.Screenshot is not null ? System.Math.Max(1, options.Frames ?? 1) : options.Frames;
         long drawn = 0;
         bool screenshotFailed = false;
+        // The first scene was loaded before the loop: its uploads count as a scene change's.
+        int scenesSeen = host.Scenes.LoadCount - 1;
+        var released = new List<Texture>();
 
         while (!Raylib.WindowShouldClose() && !host.QuitRequested && (frames is null || drawn < frames))
         {
@@ -111,6 +119,8 @@ public static class WindowRunner
             float dt = options.Fast ? FastFrameTime : System.Math.Clamp(Raylib.GetFrameTime(), 0f, TimeState.MaxDeltaTime);
             host.Step(dt);
             audio?.Update();
+            bool sceneChanged = host.Scenes.LoadCount != scenesSeen;
+            if (sceneChanged) FreeLeftScene(host, renderer, released, collect: drawn > 0);
 
             frame = host.Render.BuildFrame();
             renderer.View = ViewRect.Letterbox(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), frame.ForcedAspect);
@@ -123,12 +133,33 @@ public static class WindowRunner
                 screenshotFailed = true;
             }
             Raylib.EndDrawing();
+            if (sceneChanged)
+            {
+                // The new scene's first frame has uploaded most of its pictures; what their decoding freed, and the old
+                // scene's GPU copies, can go back to the system now.
+                scenesSeen = host.Scenes.LoadCount;
+                AllocatorTrim.TrimInBackground();
+            }
             if (drawn == 1) host.Log.Info($"Window: first frame {StartupMilliseconds():0} ms after start");
+            afterFrame?.Invoke(host, renderer);
         }
 
         if (screenshotFailed) return 1;
         // A run of a set number of frames is a check, as in the headless runner.
         return frames is not null && host.Log.ErrorCount > 0 ? 1 : 0;
+    }
+
+    /// The GPU copies of the pictures the scene change let go leave now, not when the garbage collector finds them.
+    /// The left scene's objects are garbage now too: collected here, in a frame that builds a scene anyway, the heap
+    /// stays the size of one scene (left to itself it grew by some 25 MB over a few scene changes before a full
+    /// collection), and textures that only the left scene held leave the GPU with it.
+    private static void FreeLeftScene(GameHost host, RaylibRenderer renderer, List<Texture> released, bool collect)
+    {
+        if (collect) GC.Collect();
+        host.Content.TakeReleased(released);
+        int freed = renderer.Textures.Release(released);
+        released.Clear();
+        if (freed > 0) host.Log.Info($"Window: {freed} pictures of the last scene left the GPU");
     }
 
     private static WindowHandle? OpenWindow(LaunchOptions options)

@@ -10,6 +10,7 @@ public sealed class ContentLibrary
     private readonly LogService _log;
     private Dictionary<string, Texture> _textures = [];
     private Dictionary<string, Texture> _previousScene = [];
+    private readonly List<Texture> _released = [];
     private readonly Dictionary<string, AudioClip> _clips = [];
 
     internal ContentLibrary(LogService log) => _log = log;
@@ -118,7 +119,24 @@ public sealed class ContentLibrary
     }
 
     /// Lets go of the pictures the new scene did not ask for (objects kept across scenes still hold theirs).
-    internal void EndScene() => _previousScene.Clear();
+    internal void EndScene()
+    {
+        // Only the last scene change's pictures wait for the backend: without one (headless) nothing piles up.
+        _released.Clear();
+        _released.AddRange(_previousScene.Values);
+        _previousScene.Clear();
+    }
+
+    /// Moves the pictures the last scene change let go into <paramref name="into"/>, once: a backend frees its copies
+    /// of them then, rather than waiting for the garbage collector to find them. An object kept across scenes may still
+    /// draw one; the backend then makes its copy again. Returns how many were moved.
+    public int TakeReleased(ICollection<Texture> into)
+    {
+        foreach (Texture t in _released) into.Add(t);
+        int count = _released.Count;
+        _released.Clear();
+        return count;
+    }
 
     /// Pictures held for the running scene.
     public int CachedTextureCount => _textures.Count;

@@ -44,13 +44,15 @@ public sealed class Texture
         _pendingUpload = new RectInt(0, 0, width, height);
     }
 
-    private Texture(int width, int height, string name, Func<DecodedPicture> decode)
+    // A picture decoded when first needed, or pixels taken over as they are.
+    private Texture(int width, int height, string name, Func<DecodedPicture>? decode, byte[]? rgba)
     {
         Width = width;
         Height = height;
         Format = TextureFormat.Rgba32;
         Name = name;
         _decode = decode;
+        _bytes = rgba;
         _pendingUpload = new RectInt(0, 0, width, height);
     }
 
@@ -59,7 +61,16 @@ public sealed class Texture
     internal static Texture Deferred(int width, int height, string name, Func<DecodedPicture> decode)
     {
         if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), $"Texture size {width}×{height}");
-        return new Texture(width, height, name, decode);
+        return new Texture(width, height, name, decode, null);
+    }
+
+    /// Takes over RGBA8 pixels given bottom row first (the texture's own order) without copying them: the texture owns
+    /// <paramref name="rgbaBottomUp"/> from now on.
+    public static Texture TakeRgba32BottomUp(int width, int height, byte[] rgbaBottomUp, string name = "")
+    {
+        if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), $"Texture size {width}×{height}");
+        if (rgbaBottomUp.Length != width * height * 4) throw new ArgumentException($"{rgbaBottomUp.Length} bytes for {width}×{height} pixels", nameof(rgbaBottomUp));
+        return new Texture(width, height, name, null, rgbaBottomUp);
     }
 
     /// Wraps RGBA8 pixels given top row first (the order image files use).

@@ -11,7 +11,11 @@ public sealed record WebFetchLimits
     public TimeSpan Timeout { get; init; } = TimeSpan.FromSeconds(10);
     public int MaxTextBytes { get; init; } = 64 * 1024;
     public int MaxPictureBytes { get; init; } = 8 * 1024 * 1024;
+    /// Pictures larger than this a side are refused from their header.
     public int MaxPictureSide { get; init; } = 4096;
+
+    /// Pictures larger than this a side are scaled down to it as they are decoded: no promotion is shown bigger.
+    public int MaxShownPictureSide { get; init; } = 1024;
     public int MaxRedirects { get; init; } = 5;
 
     /// Whether the system's proxy settings apply.
@@ -121,7 +125,9 @@ public sealed class HttpWebFetch : IWebFetchService, IDisposable
             if (response.Content.Headers.ContentLength is > 0 and var length && length > cap)
                 return Outcome.Failure($"body of {length} bytes is over the cap of {cap}");
             using Stream body = await response.Content.ReadAsStreamAsync(ct).ConfigureAwait(false);
-            byte[]? bytes = await ReadCappedAsync(body, cap, ct).ConfigureAwait(false);
+            byte[]? bytes = response.Content.Headers.ContentLength is > 0 and var announced
+                ? await ReadAnnouncedAsync(body, (int)announced, ct).ConfigureAwait(false)
+                : await ReadCappedAsync(body, cap, ct).ConfigureAwait(false);
             if (bytes is null) return Outcome.Failure($"body is over the cap of {cap} bytes");
             return kind == Kind.Text ? Outcome.WithText(DecodeText(bytes)) : DecodePicture(bytes, current, ct);
         }
@@ -141,6 +147,15 @@ public sealed class HttpWebFetch : IWebFetchService, IDisposable
         }
     }
 
+    /// A body of the length its header announced (already under the cap), read into one array of that size rather
+    /// than a growing buffer and its copy; HttpClient ends the stream at that length.
+    private static async Task<byte[]> ReadAnnouncedAsync(Stream body, int length, CancellationToken ct)
+    {
+        byte[] bytes = new byte[length];
+        int read = await body.ReadAtLeastAsync(bytes, length, throwOnEndOfStream: false, ct).ConfigureAwait(false);
+        return read < length ? bytes[..read] : bytes;
+    }
+
     private static string DecodeText(byte[] bytes)
     {
         ReadOnlySpan<byte> span = bytes;
@@ -151,7 +166,7 @@ public sealed class HttpWebFetch : IWebFetchService, IDisposable
     private Outcome DecodePicture(byte[] bytes, Uri from, CancellationToken ct)
     {
         string name = from.Segments.Length > 0 ? from.Segments[^1] : from.Host;
-        return WebPicture.Decode(bytes, _limits.MaxPictureSide, name, ct, out string? error) is { } picture
+        return WebPicture.Decode(bytes, _limits.MaxPictureSide, _limits.MaxShownPictureSide, name, ct, out string? error) is { } picture
             ? Outcome.WithPicture(picture)
             : Outcome.Failure(error!);
     }

@@ -1,4 +1,6 @@
 using System.Buffers.Binary;
+using System.Reflection;
+using System.Runtime.InteropServices;
 using Kumelo.Engine;
 using StbImageSharp;
 
@@ -13,15 +15,34 @@ internal static class WebPicture
 {
     private static ReadOnlySpan<byte> PngSignature => [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A];
 
-    /// The picture, or null with the reason; whatever the decoder throws at bad bytes is a reason. Throws only
-    /// <see cref="OperationCanceledException"/>, once <paramref name="ct"/> is cancelled, also halfway through
-    /// decoding: a picture late for its time-out is dropped.
-    public static Texture? Decode(byte[] bytes, int maxSide, string name, CancellationToken ct, out string? error)
+    // A picture over the shown size that is not a PNG of the usual kind decodes whole before it is scaled down (64 MB
+    // and more at 4096 × 4096): one at a time in the process, so that five arriving together cost one, not five.
+    private static readonly SemaphoreSlim OneLargeDecode = new(1, 1);
+
+    // StbImageSharp frees its buffers through an internal call (FreeHGlobal, and one less in its count of native
+    // allocations, which tests check): the same call, found once; FreeHGlobal alone should a version rename it.
+    private static readonly unsafe delegate*<void*, void> StbFree = FindStbFree();
+
+    private static unsafe delegate*<void*, void> FindStbFree()
+    {
+        MethodInfo? free = typeof(StbImage).Assembly.GetType("StbImageSharp.Hebron.Runtime.CRuntime")
+            ?.GetMethod("free", BindingFlags.Public | BindingFlags.Static, [typeof(void*)]);
+        return free is not null ? (delegate*<void*, void>)free.MethodHandle.GetFunctionPointer() : &FreeHGlobal;
+    }
+
+    private static unsafe void FreeHGlobal(void* p) => Marshal.FreeHGlobal((IntPtr)p);
+
+    /// The picture, or null with the reason; whatever the decoder throws at bad bytes is a reason. A picture wider or
+    /// taller than <paramref name="shownSide"/> is scaled down to fit it (aspect kept); one over
+    /// <paramref name="maxSide"/> is refused from its header. Throws only <see cref="OperationCanceledException"/>,
+    /// once <paramref name="ct"/> is cancelled, also halfway through decoding or scaling: a picture late for its
+    /// time-out is dropped.
+    public static Texture? Decode(byte[] bytes, int maxSide, int shownSide, string name, CancellationToken ct, out string? error)
     {
         if (!CheckLayout(bytes, out error)) return null;
         try
         {
-            return DecodeChecked(bytes, maxSide, name, ct, out error);
+            return DecodeChecked(bytes, maxSide, shownSide, name, ct, out error);
         }
         catch (Exception e) when (e is not OperationCanceledException)
         {
@@ -30,7 +51,7 @@ internal static class WebPicture
         }
     }
 
-    private static Texture? DecodeChecked(byte[] bytes, int maxSide, string name, CancellationToken ct, out string? error)
+    private static Texture? DecodeChecked(byte[] bytes, int maxSide, int shownSide, string name, CancellationToken ct, out string? error)
     {
         error = null;
         // The header alone says the size, so a picture too large to keep is refused before it is decoded.
@@ -46,6 +67,13 @@ internal static class WebPicture
             error = $"picture of {width}×{height} is over the cap of {maxSide}×{maxSide}";
             return null;
         }
+        if (width <= shownSide && height <= shownSide) return DecodeWhole(bytes, (int)width, (int)height, name, ct, out error);
+        return DecodeScaled(bytes, (int)width, (int)height, shownSide, name, ct, out error);
+    }
+
+    private static Texture? DecodeWhole(byte[] bytes, int width, int height, string name, CancellationToken ct, out string? error)
+    {
+        error = null;
         ImageResult image = ImageResult.FromStream(new DecodeStream(bytes, ct), ColorComponents.RedGreenBlueAlpha);
         ct.ThrowIfCancellationRequested();
         if (image.Width != width || image.Height != height || image.Data is null
@@ -54,7 +82,67 @@ internal static class WebPicture
             error = "picture does not decode to its own size";
             return null;
         }
-        return Texture.FromRgba32TopDown(image.Width, image.Height, image.Data, name);
+        return Texture.FromRgba32TopDown(width, height, image.Data, name);
+    }
+
+    /// A picture over the shown size, scaled down as it decodes: a PNG of the usual kind row by row, anything else
+    /// whole in the decoder's native buffer (no managed copy of the full size) and scaled from there.
+    private static unsafe Texture? DecodeScaled(byte[] bytes, int width, int height, int shownSide, string name, CancellationToken ct, out string? error)
+    {
+        (int w, int h) = FitInside(width, height, shownSide);
+        var scaler = new BoxScaler(width, height, w, h, bottomUp: true);
+        if (bytes.AsSpan().StartsWith(PngSignature) && PngRows.Reads(bytes))
+            return PngRows.TryRead(bytes, width, height, scaler, ct, out error) ? Texture.TakeRgba32BottomUp(w, h, scaler.Result, name) : null;
+
+        error = null;
+        OneLargeDecode.Wait(ct);
+        try
+        {
+            int x, y, components;
+            byte* pixels = StbImage.stbi__load_and_postprocess_8bit(new StbImage.stbi__context(new DecodeStream(bytes, ct)), &x, &y, &components, (int)ColorComponents.RedGreenBlueAlpha);
+            if (pixels is null)
+            {
+                error = StbImage.stbi__g_failure_reason ?? "not a picture";
+                return null;
+            }
+            try
+            {
+                if (x != width || y != height)
+                {
+                    error = "picture does not decode to its own size";
+                    return null;
+                }
+                for (int row = 0; row < height; row++)
+                {
+                    ct.ThrowIfCancellationRequested();
+                    scaler.AddRow(new ReadOnlySpan<byte>(pixels + (long)row * width * 4, width * 4));
+                }
+            }
+            finally { StbFree(pixels); }
+        }
+        finally { OneLargeDecode.Release(); }
+        return Texture.TakeRgba32BottomUp(w, h, scaler.Result, name);
+    }
+
+    /// The size of a <paramref name="width"/> × <paramref name="height"/> picture scaled to fit in
+    /// <paramref name="side"/> × <paramref name="side"/>, aspect kept, at least one pixel a side.
+    public static (int Width, int Height) FitInside(int width, int height, int side)
+    {
+        if (width <= side && height <= side) return (width, height);
+        double scale = (double)side / System.Math.Max(width, height);
+        return (System.Math.Clamp((int)System.Math.Round(width * scale), 1, side), System.Math.Clamp((int)System.Math.Round(height * scale), 1, side));
+    }
+
+    /// RGBA8 pixels (top row first) scaled down by <see cref="BoxScaler"/>.
+    public static byte[] ScaleDown(ReadOnlySpan<byte> rgba, int width, int height, int toWidth, int toHeight, CancellationToken ct)
+    {
+        var scaler = new BoxScaler(width, height, toWidth, toHeight);
+        for (int row = 0; row < height; row++)
+        {
+            ct.ThrowIfCancellationRequested();
+            scaler.AddRow(rgba.Slice(row * width * 4, width * 4));
+        }
+        return scaler.Result;
     }
 
     /// False when a JPEG segment or a PNG chunk is shorter than its own length field or runs past the end.

@@ -106,11 +106,14 @@ public sealed class ParserFuzzTests(ITestOutputHelper output) : IDisposable
         [
             Pictures.Jpeg(), PictureSamples.ProgressiveJpeg, Pictures.ContentPng("ui/btn_close"), Pictures.Bmp(6, 4),
             Pictures.Bmp(4, 4, topDown: true), Pictures.Gif(), PictureSamples.Tga, PictureSamples.Psd, PictureSamples.Hdr,
+            // Wider than shown: scaled, a PNG row by row, the rest from the decoder's own buffer.
+            Pictures.Bmp(1100, 4), PngWriter.Encode(1100, 4, 6, (x, y, c) => x * 3 + y * 50 + c),
+            PngWriter.Encode(1100, 4, 3, (x, y, c) => x % 7, palette: [.. Enumerable.Range(0, 21).Select(i => (byte)(i * 12))], transparency: [0, 128]),
         ];
         int native = StbImage.NativeAllocations;
         Report(Fuzz.Check("WebPicture", Hostile.Bytes(samples), bytes =>
         {
-            Texture? picture = WebPicture.Decode(bytes, 4096, "fuzz", CancellationToken.None, out string? error);
+            Texture? picture = WebPicture.Decode(bytes, 4096, 1024, "fuzz", CancellationToken.None, out string? error);
             if (picture is null) ArgumentNullException.ThrowIfNull(error);
         }, Fuzz.Hex));
         Assert.Equal(native, StbImage.NativeAllocations);

@@ -106,11 +106,14 @@ public sealed class HttpWebFetchTests : OnlineFixture
     }
 
     [Theory]
-    [InlineData(1, 1, false)]
-    [InlineData(301, 201, false)]
-    [InlineData(4096, 2, false)]
-    [InlineData(30, 20, true)]
-    public void A_picture_decodes_into_a_texture_of_its_size(int width, int height, bool topDown)
+    [InlineData(1, 1, false, 1, 1)]
+    [InlineData(301, 201, false, 301, 201)]
+    [InlineData(30, 20, true, 30, 20)]
+    [InlineData(1024, 40, false, 1024, 40)]
+    [InlineData(1500, 1000, false, 1024, 683)]
+    [InlineData(1000, 2000, true, 512, 1024)]
+    [InlineData(4096, 2, false, 1024, 1)]
+    public void A_picture_decodes_into_a_texture_of_its_size_scaled_down_to_1024_a_side(int width, int height, bool topDown, int shownWidth, int shownHeight)
     {
         Server.Bytes("p.bmp", Pictures.Bmp(width, height, topDown), "image/bmp");
 
@@ -118,10 +121,14 @@ public sealed class HttpWebFetchTests : OnlineFixture
         Await(fetch);
 
         Assert.True(fetch.Succeeded, fetch.Error);
-        Assert.Equal(width, fetch.Picture!.Width);
-        Assert.Equal(height, fetch.Picture.Height);
-        // Rows are kept bottom first: the bottom-left pixel is the blue quarter's.
-        if (width > 1 && height > 1) Assert.Equal((0f, 1f), (fetch.Picture.GetPixel(0, 0).R, fetch.Picture.GetPixel(0, 0).B));
+        Assert.Equal((shownWidth, shownHeight), (fetch.Picture!.Width, fetch.Picture.Height));
+        // Rows are kept bottom first: the bottom-left pixel is the blue quarter's, the top-right one the green's.
+        if (shownWidth > 1 && shownHeight > 1)
+        {
+            Texture p = fetch.Picture;
+            Assert.Equal((0f, 0f, 1f), (p.GetPixel(0, 0).R, p.GetPixel(0, 0).G, p.GetPixel(0, 0).B));
+            Assert.Equal((0f, 1f, 0f), (p.GetPixel(p.Width - 1, p.Height - 1).R, p.GetPixel(p.Width - 1, p.Height - 1).G, p.GetPixel(p.Width - 1, p.Height - 1).B));
+        }
     }
 
     public static TheoryData<string, byte[]> BadPictures() => new()

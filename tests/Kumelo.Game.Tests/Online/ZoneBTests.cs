@@ -42,6 +42,7 @@ public sealed class ZoneBTests : OnlineFixture
     [Theory]
     [InlineData(301, 201, 150, 100)]
     [InlineData(1, 1, 0, 0)]
+    [InlineData(1600, 1000, 512, 320)]
     public void Odd_sizes_are_halved_by_integer_division(int width, int height, int qw, int qh)
     {
         Server.Bytes("grid.bmp", Pictures.Bmp(width, height), "image/bmp");
