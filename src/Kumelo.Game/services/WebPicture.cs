@@ -19,6 +19,8 @@ internal static class WebPicture
     // and more at 4096 × 4096): one at a time in the process, so that five arriving together cost one, not five.
     private static readonly SemaphoreSlim OneLargeDecode = new(1, 1);
 
+    private const int WholeDecodeFactor = 2;
+
     // StbImageSharp frees its buffers through an internal call (FreeHGlobal, and one less in its count of native
     // allocations, which tests check): the same call, found once; FreeHGlobal alone should a version rename it.
     private static readonly unsafe delegate*<void*, void> StbFree = FindStbFree();
@@ -94,6 +96,15 @@ internal static class WebPicture
         if (bytes.AsSpan().StartsWith(PngSignature) && PngRows.Reads(bytes))
             return PngRows.TryRead(bytes, width, height, scaler, ct, out error) ? Texture.TakeRgba32BottomUp(w, h, scaler.Result, name) : null;
 
+        // Only the whole decoder reads this one, and it holds several full-size planes while it works (about
+        // 130 MB for a 4096 × 4096 JPEG): past the pixels of a square twice the shown size, a promotion picture is
+        // not worth that.
+        long most = (long)WholeDecodeFactor * shownSide * WholeDecodeFactor * shownSide;
+        if ((long)width * height > most)
+        {
+            error = $"picture of {width}×{height} has more pixels than {WholeDecodeFactor * shownSide}×{WholeDecodeFactor * shownSide}, the most decoded whole to be scaled down";
+            return null;
+        }
         error = null;
         OneLargeDecode.Wait(ct);
         try

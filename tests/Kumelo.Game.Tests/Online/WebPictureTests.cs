@@ -59,6 +59,20 @@ public sealed class WebPictureTests
     }
 
     [Fact]
+    public void A_huge_picture_only_the_whole_decoder_reads_is_refused_while_a_png_of_that_size_is_scaled()
+    {
+        // The whole decoder would hold several planes of 2100 × 2100 at once; the row reader holds a few rows.
+        Texture? bmp = WebPicture.Decode(Pictures.Bmp(2100, 2100), 4096, 1024, "p", CancellationToken.None, out string? error);
+        Texture? png = WebPicture.Decode(PngWriter.Encode(2100, 2100, 2, (x, y, c) => (x + y + c) & 255), 4096, 1024, "p",
+            CancellationToken.None, out string? pngError);
+
+        Assert.Null(bmp);
+        Assert.Contains("decoded whole", error, StringComparison.Ordinal);
+        Assert.True(png is not null, pngError);
+        Assert.Equal((1024, 1024), (png.Width, png.Height));
+    }
+
+    [Fact]
     public void Clear_pixels_do_not_darken_the_colour_they_are_averaged_with()
     {
         byte[] redThenClear = [255, 0, 0, 255, 0, 0, 0, 0];
