@@ -201,7 +201,7 @@ public static class PolicyKit
         });
 
     // A soft dark veil: four pixels stretched over 40 × 20 units.
-    private static Sprite DimSprite()
+    internal static Sprite DimSprite()
     {
         var texture = new Texture(4, 2, name: "policy-dim");
         texture.Fill(new Color(0.12f, 0.09f, 0.18f, 0.55f));
