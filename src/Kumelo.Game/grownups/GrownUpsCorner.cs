@@ -137,7 +137,7 @@ public sealed class GrownUpsCorner(GameHost host) : IOverlay
             case Target.Reset:
                 if (GrownUpSettings.IsLocked(host, CornerControl.ResetProgress)) break;
                 host.Platform.Dialog.SetLabels("RESET", "CANCEL", "NO");
-                host.Platform.Dialog.Show("Reset progress", "Start again from the first activity? Every activity opened so far closes again.",
+                host.Platform.Dialog.Show("Reset progress", "Start again from the first activity?",
                     yes => { if (yes) GrownUpSettings.ResetProgress(host); });
                 break;
             case Target.Privacy:
@@ -183,8 +183,11 @@ public sealed class GrownUpsCorner(GameHost host) : IOverlay
             string label = m == 0 ? "Off" : m.ToString(CultureInfo.InvariantCulture) + " min";
             Button(queue, layout, Target.LimitOff + i, label, m == minutes ? PanelPalette.Mint : locked ? PanelPalette.Locked : Off, locked && m == minutes);
         }
-        // A school may set a limit the corner has no button for.
-        if (!known) queue.Text(layout.Label(3), $"{minutes} min", layout.Scaled(24f), PanelPalette.Ink, TextAlign.Right);
+        // A school may set a limit the corner has no button for: it shows beside the label, locked.
+        if (known) return;
+        RectF beside = layout.Label(3);
+        queue.Text(beside, minutes.ToString(CultureInfo.InvariantCulture) + " min", layout.Scaled(26f), PanelPalette.Ink, TextAlign.Right);
+        if (locked) LockMark(queue, layout, beside);
     }
 
     private void AskRow(UiQueue queue, in CornerLayout layout)
@@ -199,7 +202,7 @@ public sealed class GrownUpsCorner(GameHost host) : IOverlay
     {
         RectF r = layout.Rect(target);
         queue.Rect(r, colour, 0.35f);
-        queue.Text(r, label, layout.Scaled(label.Length <= 2 ? 44f : 26f), PanelPalette.Ink);
+        queue.Text(r, label, layout.Scaled(label.Length == 1 ? 44f : 26f), PanelPalette.Ink);
         if (locked) LockMark(queue, layout, r);
     }
 

@@ -69,7 +69,7 @@ public static class PolicyKit
         SceneObject frame = Panel(scene, "PrivacyFrame", null, "ui/dialog_frame", new Vector2(10f, 6.8f), out Transform canvas);
         Text(scene, canvas, "Welcome, grown-ups!", 0f, 2.35f, 40f);
         Text(scene, canvas, "Kumelo keeps nothing about your child and sends nothing away.", 0f, 1.35f, 24f);
-        Text(scene, canvas, "Store and web pages open only after a grown-up's sum.", 0f, 0.85f, 24f);
+        Text(scene, canvas, "Store and web pages open only after a grown-up's answer.", 0f, 0.85f, 24f);
         Text(scene, canvas, "Read the privacy policy and the terms, then agree.", 0f, 0.35f, 24f);
         PolicyLinks(scene, frame, canvas, -1.35f);
         SceneObject agree = Button(scene, "Agree", "ui/btn_yes", frame.Transform, 3f, -1.35f, ButtonOrder);
@@ -121,11 +121,11 @@ public static class PolicyKit
         float top = size.Y / 2f - 0.9f;
         Text(scene, canvas, "Terms of use", 0f, top, 40f);
         string[] lines = portrait
-            ? ["Kumelo is a game for", "children of 3 to 6.", "It keeps nothing about", "your child.", "Pages outside the game", "open only after a", "grown-up's sum."]
+            ? ["Kumelo is a game for", "children of 3 to 6.", "It keeps nothing about", "your child.", "Pages outside the game", "open only after a", "grown-up's answer."]
             : ["Kumelo is a game for children of 3 to 6, to be played with a grown-up nearby.",
                "It keeps nothing about your child and sends nothing about your child anywhere.",
                "Promotions show the maker's other games; a tap opens their store page",
-               "only after a grown-up's sum. Progress stays on this computer."];
+               "only after a grown-up's answer. Progress stays on this computer."];
         for (int i = 0; i < lines.Length; i++) Text(scene, canvas, lines[i], 0f, top - 0.9f - i * 0.45f, 22f);
 
         float y = -size.Y / 2f + 1.9f;

@@ -170,6 +170,7 @@ public sealed class GrownUpsCornerTests : IDisposable
         Assert.False(LockOn(Target.MusicUp));
         Assert.False(LockOn(Target.Reset));
         Assert.Contains(frame.Ui.Items.ToArray(), i => i.Text == "15 min");
+        Assert.True(LockWithin(frame, GrownUpsCorner.RectOf(Target.LimitOff, screen) with { X = 0f, Width = screen.Width }));
         Assert.True(corner.IsOpen);
     }
 
