@@ -60,23 +60,7 @@ public sealed class DialogQuit : Component
         img2.SetActive(false);
     }
 
-    public void QuitGame()
-    {
-        if (!GrownUpSettings.AskBeforeLeaving(GameHost.Current))
-        {
-            Leave();
-            return;
-        }
-        // The dialog stays open and the game paused behind the question; only a right answer leaves.
-        Platform.Services.Gate.Ask(passed => { if (passed) Leave(); });
-    }
-
-    private static void Leave()
-    {
-        AudioListener.Pause = false;
-        Time.Scale = 1f;
-        Application.Quit();
-    }
+    public void QuitGame() => LeaveGame.AskThenLeave();
 
     public void ContinueGame()
     {

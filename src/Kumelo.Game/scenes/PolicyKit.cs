@@ -1,7 +1,7 @@
 using System.Numerics;
 using Kumelo.Engine;
+using Kumelo.Game.GrownUps;
 using Kumelo.Game.Policy;
-using Kumelo.Game.Promotion;
 using Kumelo.Game.Shell;
 
 namespace Kumelo.Game.Scenery;
@@ -149,8 +149,8 @@ public static class PolicyKit
         SceneObject panel = Panel(scene, "Panel", dialog.Transform, "ui/dialog_frame_small", new Vector2(6f, 4.4f), out Transform canvas,
             order: TermsQuitOrder, underQuitDialog: false);
         Text(scene, canvas, "Leave the game?", 0f, 0.95f, 36f);
-        // In kiosk use the dialog offers no way out, like the back key's.
-        if (!DialogQuit.Kiosk) Button(scene, "Quit", "ui/btn_yes", panel.Transform, -1.4f, -0.6f, TermsQuitOrder + 2).Add<QuitButton>();
+        // The door asks a grown-up first where the corner or kiosk use says so, like the back key's dialog.
+        Button(scene, "Quit", QuitDialogKit.LeaveSprite, panel.Transform, -1.4f, -0.6f, TermsQuitOrder + 2).Add<LeaveButton>();
         Button(scene, "Stay", "ui/btn_no", panel.Transform, 1.4f, -0.6f, TermsQuitOrder + 2).Add<ExitBTN>(e => e.thing2Hide = dialog);
         return dialog;
     }

@@ -52,3 +52,25 @@ public class QuitDialogLookTests
         throw new InvalidOperationException("the bubble asked for nothing");
     }
 }
+
+public class TermsQuitDialogTests
+{
+    [Fact]
+    public void The_terms_screen_s_quit_dialog_leaves_through_the_same_door_and_asks_first_when_the_corner_says_so()
+    {
+        using GameRig rig = SceneRig.Open("Terms");
+        rig.Host.Settings.SetInt(Kumelo.Game.GrownUps.GrownUpSettings.AskBeforeLeavingKey, 1);
+        rig.PressBack();
+        rig.StepFrames(2);
+        SceneObject door = rig.Host.Objects.Single(o => o.Name == "Quit" && o.IsAlive && o.ActiveInScene);
+        Assert.Equal(QuitDialogKit.LeaveSprite, door.Get<SpriteRenderer>()!.Sprite!.Name);
+
+        rig.Tap(door.Transform.Position.XY());
+        rig.StepFrames(1);
+        Assert.Equal(1, rig.Gate.Asked);
+        Assert.False(rig.Host.QuitRequested);
+        rig.Gate.Answer(true);
+        rig.StepFrames(1);
+        Assert.True(rig.Host.QuitRequested);
+    }
+}
