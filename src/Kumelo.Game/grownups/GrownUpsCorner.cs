@@ -29,11 +29,11 @@ public sealed class GrownUpsCorner(GameHost host) : IOverlay
     private static readonly Color Dim = new(0.12f, 0.09f, 0.18f, 0.7f);
     private static readonly Color Off = Color.FromHex("#E4DED6");
 
-    private static readonly (string Label, AudioGroup Group, CornerControl Control, Target Down)[] Volumes =
+    private static readonly (string Label, string Icon, AudioGroup Group, CornerControl Control, Target Down)[] Volumes =
     [
-        ("Sounds", AudioGroup.Effects, CornerControl.EffectsVolume, Target.EffectsDown),
-        ("Music", AudioGroup.Music, CornerControl.MusicVolume, Target.MusicDown),
-        ("Kumi's voice", AudioGroup.Voice, CornerControl.VoiceVolume, Target.VoiceDown),
+        ("Sounds", "ui/btn_sound_on", AudioGroup.Effects, CornerControl.EffectsVolume, Target.EffectsDown),
+        ("Music", "ui/icon_music", AudioGroup.Music, CornerControl.MusicVolume, Target.MusicDown),
+        ("Kumi's voice", "ui/icon_voice", AudioGroup.Voice, CornerControl.VoiceVolume, Target.VoiceDown),
     ];
 
     private Target _pressed = Target.None;
@@ -153,7 +153,8 @@ public sealed class GrownUpsCorner(GameHost host) : IOverlay
 
     private void VolumeRow(UiQueue queue, in CornerLayout layout, int row)
     {
-        (string label, AudioGroup group, CornerControl control, Target down) = Volumes[row];
+        (string label, string icon, AudioGroup group, CornerControl control, Target down) = Volumes[row];
+        Icon(queue, layout, row, icon);
         bool locked = GrownUpSettings.IsLocked(host, control);
         int value = GrownUpSettings.Volume(host, group), cap = GrownUpSettings.VolumeCap(host);
         queue.Text(layout.Label(row), label, layout.Scaled(30f), PanelPalette.Ink, TextAlign.Left);
@@ -175,6 +176,7 @@ public sealed class GrownUpsCorner(GameHost host) : IOverlay
     {
         bool locked = GrownUpSettings.IsLocked(host, CornerControl.PlayLimit);
         int minutes = GrownUpSettings.PlayLimitMinutes(host);
+        Icon(queue, layout, 3, "ui/icon_clock");
         queue.Text(layout.Label(3), "Play time", layout.Scaled(30f), PanelPalette.Ink, TextAlign.Left);
         bool known = Array.IndexOf(GrownUpSettings.PlayLimits, minutes) >= 0;
         for (int i = 0; i < GrownUpSettings.PlayLimits.Length; i++)
@@ -194,6 +196,7 @@ public sealed class GrownUpsCorner(GameHost host) : IOverlay
     {
         bool locked = GrownUpSettings.IsLocked(host, CornerControl.AskBeforeLeaving);
         bool on = GrownUpSettings.AskBeforeLeaving(host);
+        Icon(queue, layout, 4, "ui/btn_leave");
         queue.Text(layout.Label(4), "Ask before leaving", layout.Scaled(30f), PanelPalette.Ink, TextAlign.Left);
         Button(queue, layout, Target.AskToggle, on ? "On" : "Off", on ? PanelPalette.Mint : locked ? PanelPalette.Locked : Off, locked);
     }
@@ -206,6 +209,10 @@ public sealed class GrownUpsCorner(GameHost host) : IOverlay
         if (locked) LockMark(queue, layout, r);
     }
 
+    // Pictures first: each row begins with the picture the game uses for it.
+    private void Icon(UiQueue queue, in CornerLayout layout, int row, string sprite) =>
+        queue.Image(layout.Icon(row), host.Content.Sprite(sprite), Color.White);
+
     private void LockMark(UiQueue queue, in CornerLayout layout, RectF r)
     {
         float s = layout.Scaled(34f);
@@ -217,7 +224,7 @@ public sealed class GrownUpsCorner(GameHost host) : IOverlay
     {
         private const float Width = 1000f, Pad = 20f, TitleH = 76f, RowH = 84f, RowGap = 10f, Rows = 6;
         private const float Height = Pad + TitleH + Rows * (RowH + RowGap) + Pad;
-        private const float LabelW = 300f, ButtonW = 100f, LimitW = 140f, BarW = 380f;
+        private const float LabelW = 340f, ButtonW = 100f, LimitW = 136f, BarW = 360f;
 
         private readonly float _scale;
 
@@ -234,7 +241,9 @@ public sealed class GrownUpsCorner(GameHost host) : IOverlay
 
         public float Scaled(float pixels) => pixels * _scale;
 
-        public RectF Label(int row) => FromTop(Pad * 2f, RowTop(row), LabelW, RowH);
+        public RectF Label(int row) => FromTop(Pad * 2f + RowH, RowTop(row), LabelW - RowH, RowH);
+
+        public RectF Icon(int row) => FromTop(Pad * 2f, RowTop(row) + 8f, RowH - 16f, RowH - 16f);
 
         public RectF Bar(int row) => FromTop(Pad * 2f + LabelW + ButtonW + 20f, RowTop(row) + 8f, BarW, RowH - 16f);
 
