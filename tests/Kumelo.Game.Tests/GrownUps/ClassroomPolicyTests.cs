@@ -57,3 +57,22 @@ public class ClassroomPolicyTests
         Assert.Equal("/etc/xdg/kumelo/policy.conf", ClassroomPolicy.DefaultPath(_ => "only/relative"));
     }
 }
+
+public class ClassroomPolicySetupTests
+{
+    [Fact]
+    public void The_policy_switches_kiosk_use_and_offline_on_and_options_cannot_switch_them_off()
+    {
+        using var host = new Kumelo.Engine.GameHost(1);
+        GameSetup.Configure(host, new GameOptions
+        {
+            Offline = false,
+            Extra = new Dictionary<string, string> { ["kiosk"] = "", ["offline"] = "" },
+            Policy = new ClassroomPolicy { Kiosk = true, Offline = true },
+        });
+        Assert.True(Kumelo.Game.Services.OnlineOptions.Flag(host.Platform, "offline"));
+        Assert.True(GrownUpSettings.Kiosk(host));
+        Assert.True(GrownUpSettings.AskBeforeLeaving(host));
+        Assert.True(GrownUpSettings.IsLocked(host, CornerControl.AskBeforeLeaving));
+    }
+}
