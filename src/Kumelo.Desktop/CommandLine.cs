@@ -3,6 +3,8 @@ using System.Globalization;
 using Kumelo.Desktop.Window;
 using Kumelo.Engine;
 using Kumelo.Game;
+using Kumelo.Game.GrownUps;
+using Kumelo.Game.Scenery;
 using Kumelo.Game.Services;
 using Kumelo.Game.Sound;
 
@@ -34,7 +36,8 @@ public static class CommandLine
         public readonly Option<bool> NoGate = Switch("--no-gate", "Switch off the grown-ups' check before leaving the game");
         public readonly Option<bool> NoAds = Switch("--no-ads", "Switch off the ads service");
         public readonly Option<bool> Verbose = Switch("--verbose", "Print every log line on standard error, not only warnings and errors");
-        public readonly Option<bool> Kiosk = Switch("--kiosk", "Classroom use: start full screen; the quit dialog offers no quit");
+        public readonly Option<bool> Kiosk = Switch("--kiosk", "Classroom use: start full screen; leaving asks a grown-up");
+        public readonly Option<bool> ListScenes = Switch("--list-scenes", "Print the scenes --scene can send a child to, then exit");
         public readonly Option<string?> Lang = Value("--lang", "LANG", "Language Kumi speaks, such as en (default: the desktop's, where a voice pack has it)");
         public readonly Dictionary<ServiceSettings.Setting, Option<string?>> Services = ServiceSettings.All.ToDictionary(
             s => s,
@@ -44,7 +47,7 @@ public static class CommandLine
 
         public Definition()
         {
-            foreach (Option o in new Option[] { Scene, Headless, Fast, Frames, Screenshot, Seed, Window, Fullscreen, SettingsDir, Offline, NoGate, NoAds, Verbose, Kiosk, Lang })
+            foreach (Option o in new Option[] { Scene, Headless, Fast, Frames, Screenshot, Seed, Window, Fullscreen, SettingsDir, Offline, NoGate, NoAds, Verbose, Kiosk, ListScenes, Lang })
                 Root.Options.Add(o);
             foreach (Option<string?> o in Services.Values) Root.Options.Add(o);
         }
@@ -64,6 +67,11 @@ public static class CommandLine
         var d = new Definition();
         d.Root.SetAction(parse =>
         {
+            if (parse.GetValue(d.ListScenes))
+            {
+                foreach (string name in BuildList.ForChildren) Console.Out.WriteLine(name);
+                return 0;
+            }
             LaunchOptions? options = Resolve(d, parse, Environment.GetEnvironmentVariable, null, out string? error);
             if (options is null) return Fail(error!);
             if (ContentPaths.FindRoot() is null) return NoContent();
@@ -195,6 +203,8 @@ public static class CommandLine
 
         if (!ResolveServiceSettings(d, parse, environment, configFile, extra, out error)) return null;
 
+        ClassroomPolicy policy = ClassroomPolicy.Load(ClassroomPolicy.DefaultPath(environment), w => Console.Error.WriteLine($"kumelo: {w}"));
+
         return new LaunchOptions
         {
             Game = new GameOptions
@@ -204,13 +214,15 @@ public static class CommandLine
                 SettingsDir = settingsDir,
                 Offline = parse.GetValue(d.Offline),
                 Extra = extra,
+                Policy = policy,
             },
             Headless = headless,
             Fast = parse.GetValue(d.Fast),
             Frames = frames,
             Screenshot = screenshot,
             Window = window,
-            Fullscreen = parse.GetValue(d.Fullscreen) || parse.GetValue(d.Kiosk),
+            Fullscreen = parse.GetValue(d.Fullscreen) || parse.GetValue(d.Kiosk) || policy.Kiosk == true,
+            Kiosk = parse.GetValue(d.Kiosk) || policy.Kiosk == true,
             Verbose = parse.GetValue(d.Verbose),
         };
     }

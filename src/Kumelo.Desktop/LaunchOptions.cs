@@ -38,6 +38,8 @@ public sealed record LaunchOptions
     public string? Screenshot { get; init; }
     public WindowSize Window { get; init; } = WindowSize.Default;
     public bool Fullscreen { get; init; }
+    /// Classroom use: the window manager's close button does not end the game.
+    public bool Kiosk { get; init; }
     /// Every log line on standard error, not only warnings and errors.
     public bool Verbose { get; init; }
 }

@@ -1,4 +1,5 @@
 using Kumelo.Engine;
+using Kumelo.Game.GrownUps;
 using Kumelo.Game.Services;
 using Kumelo.Game.Scenery;
 using Kumelo.Game.Sound;
@@ -13,6 +14,8 @@ public sealed record GameOptions
     public string? SettingsDir { get; init; }
     public bool Offline { get; init; }
     public IReadOnlyDictionary<string, string> Extra { get; init; } = new Dictionary<string, string>();
+    /// The school's policy file; it wins over the settings file and switches kiosk use and offline on.
+    public ClassroomPolicy Policy { get; init; } = ClassroomPolicy.None;
 }
 
 /// Builds a host with the game's scenes, layers, settings file and platform services.
@@ -29,7 +32,9 @@ public static class GameSetup
         host.Platform.Dialog = new ConfirmDialog(host);
         OnlineServices.Install(host, options.Seed);
         host.Platform.Opener = new DesktopUrlOpener(host.Log.Info);
-        host.Platform.Gate = host.Platform.Flag(NoGate.Option) ? new NoGate() : new ParentalGate(host);
+        // In kiosk use the gate is what keeps a child in the game: `--no-gate` is for developers at their desk.
+        bool noGate = host.Platform.Flag(NoGate.Option) && !GrownUpSettings.Kiosk(host);
+        host.Platform.Gate = noGate ? new NoGate() : new ParentalGate(host);
         return host;
     }
 
@@ -41,6 +46,11 @@ public static class GameSetup
         host.Scenes.SetBuildList(BuildList.Scenes);
         host.Platform.Options["offline"] = options.Offline ? "true" : "";
         foreach (KeyValuePair<string, string> kv in options.Extra) host.Platform.Options[kv.Key] = kv.Value;
+        // The policy only ever adds restrictions: an option cannot lift what the school switched on.
+        GrownUpSettings.State(host).Policy = options.Policy;
+        if (options.Policy.Kiosk == true) host.Platform.Options["kiosk"] = "true";
+        if (options.Policy.Offline == true) host.Platform.Options["offline"] = "true";
+        host.Audio.GroupOf = SoundGroups.Of;
         VoicePack.Choose(host.Content.Root, host.Platform.Option(VoicePack.LangOption), Environment.GetEnvironmentVariable, host.Log)
             .Apply(host.Content);
     }
@@ -63,5 +73,6 @@ public static class GameSetup
     public static void BeforeFirstScene(GameHost host, string scene)
     {
         if (host.Scenes.IndexOf(scene) > 0) StartScene.KeptObjects(host);
+        GrownUpsKit.Begin(host);
     }
 }

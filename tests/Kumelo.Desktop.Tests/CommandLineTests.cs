@@ -5,7 +5,12 @@ public sealed class CommandLineTests : IDisposable
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "kumelo-cli-tests-" + Guid.NewGuid().ToString("N")[..12]);
     private readonly Dictionary<string, string> _env = [];
 
-    public CommandLineTests() => Directory.CreateDirectory(_dir);
+    // The machine's own classroom policy, if it has one, stays out of these tests.
+    public CommandLineTests()
+    {
+        Directory.CreateDirectory(_dir);
+        _env["XDG_CONFIG_DIRS"] = _dir;
+    }
 
     public void Dispose() => Directory.Delete(_dir, recursive: true);
 

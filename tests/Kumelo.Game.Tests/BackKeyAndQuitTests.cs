@@ -246,18 +246,37 @@ public sealed class BackKeyAndQuitTests : IDisposable
     }
 
     [Fact]
-    public void In_kiosk_use_the_dialog_offers_no_quit()
+    public void In_kiosk_use_leaving_asks_a_grown_up_and_only_a_right_answer_leaves()
     {
         _rig.Host.Platform.Options["kiosk"] = "true";
         Online = true;
         Dialog d = Build();
         d.Back.showQuitDialog();
-        Assert.False(d.Quit.yes1!.ActiveSelf || d.Quit.yes2!.ActiveSelf);
-        d.Quit.disableA();
-        Assert.False(d.Quit.yes2.ActiveSelf);
+        Assert.True(d.Quit.yes1!.ActiveSelf);
+
         d.Quit.QuitGame();
+        Assert.Equal(1, _rig.Gate.Asked);
+        _rig.Gate.Answer(false);
+        _rig.StepFrames(1);
         Assert.False(_rig.Host.QuitRequested);
+        Assert.True(d.Quit.SceneObject.ActiveSelf);
+        Assert.Equal(0f, _rig.Host.Time.Scale);
+
+        d.Quit.QuitGame();
+        _rig.Gate.Answer(true);
+        _rig.StepFrames(1);
+        Assert.True(_rig.Host.QuitRequested);
         Assert.Equal(1f, _rig.Host.Time.Scale);
+    }
+
+    [Fact]
+    public void Without_ask_before_leaving_the_leave_button_leaves_at_once()
+    {
+        Dialog d = Build();
+        d.Back.showQuitDialog();
+        d.Quit.QuitGame();
+        Assert.Equal(0, _rig.Gate.Asked);
+        Assert.True(_rig.Host.QuitRequested);
     }
 
     // ---- the closing menus ----

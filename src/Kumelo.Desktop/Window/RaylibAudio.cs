@@ -59,7 +59,7 @@ internal sealed class RaylibAudio : IAudioBackend, IDisposable
             if (!Raylib.IsMusicValid(p.Stream)) { CannotPlay(voice.Clip); return; }
             p.Streams = true;
             p.Stream.Looping = voice.Loop;
-            Raylib.SetMusicVolume(p.Stream, voice.Volume);
+            Raylib.SetMusicVolume(p.Stream, voice.Loudness);
             Raylib.PlayMusicStream(p.Stream);
             if (AllPaused || voice.Paused) Raylib.PauseMusicStream(p.Stream);
         }
@@ -67,7 +67,7 @@ internal sealed class RaylibAudio : IAudioBackend, IDisposable
         {
             if (LoadedSound(voice.Clip) is not { } sound) return;
             p.Alias = Raylib.LoadSoundAlias(sound);
-            Raylib.SetSoundVolume(p.Alias, voice.Volume);
+            Raylib.SetSoundVolume(p.Alias, voice.Loudness);
             Raylib.PlaySound(p.Alias);
             if (AllPaused || voice.Paused) Raylib.PauseSound(p.Alias);
         }
@@ -103,8 +103,8 @@ internal sealed class RaylibAudio : IAudioBackend, IDisposable
     public void SetVolume(Voice voice)
     {
         if (voice.BackendHandle is not Playing p) return;
-        if (p.Streams) Raylib.SetMusicVolume(p.Stream, voice.Volume);
-        else Raylib.SetSoundVolume(p.Alias, voice.Volume);
+        if (p.Streams) Raylib.SetMusicVolume(p.Stream, voice.Loudness);
+        else Raylib.SetSoundVolume(p.Alias, voice.Loudness);
     }
 
     public void SetListener(float volume, bool paused)

@@ -105,7 +105,16 @@ public static class WindowRunner
         int scenesSeen = host.Scenes.LoadCount - 1;
         var released = new List<Texture>();
 
-        while (!Raylib.WindowShouldClose() && !host.QuitRequested && (frames is null || drawn < frames))
+        // In kiosk use only the quit dialog (through the grown-ups' question) ends the game, not the window's close button.
+        bool CloseAsked()
+        {
+            if (!Raylib.WindowShouldClose()) return false;
+            if (!options.Kiosk) return true;
+            host.Log.Info("Window: close asked in kiosk use; ignored");
+            return false;
+        }
+
+        while (!CloseAsked() && !host.QuitRequested && (frames is null || drawn < frames))
         {
             if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
             bool nowFocused = Raylib.IsWindowFocused();

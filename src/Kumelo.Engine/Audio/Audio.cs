@@ -41,14 +41,34 @@ public sealed class SilentAudioBackend : IAudioBackend
     public void SetListener(float volume, bool paused) { }
 }
 
+/// The mixer groups a grown-up sets apart: effects, music, the character's voice.
+public enum AudioGroup
+{
+    Effects,
+    Music,
+    Voice,
+}
+
 /// One playing sound: an audio source's or a one-shot's.
 public sealed class Voice
 {
-    internal Voice(AudioClip clip) => Clip = clip;
+    internal Voice(AudioClip clip, AudioGroup group, float groupVolume)
+    {
+        Clip = clip;
+        Group = group;
+        GroupVolume = groupVolume;
+    }
 
     public AudioClip Clip { get; internal set; }
     public bool Loop { get; internal set; }
+    /// The source's own volume, before its group's.
     public float Volume { get; internal set; } = 1f;
+    /// The mixer group the clip was sorted into when the voice began.
+    public AudioGroup Group { get; }
+    /// The group's volume, 0 to 1.
+    public float GroupVolume { get; internal set; }
+    /// What the backend plays at: the source's volume times its group's.
+    public float Loudness => Volume * GroupVolume;
     /// Seconds into the clip.
     public float Position { get; internal set; }
     public bool Paused { get; internal set; }
@@ -66,10 +86,36 @@ public sealed class AudioService
     private readonly GameHost _host;
     private readonly List<Voice> _voices = [];
     private readonly List<AudioSource> _sources = [];
+    private readonly float[] _groupVolumes = [1f, 1f, 1f];
     private float _volume = 1f;
     private bool _paused;
 
     internal AudioService(GameHost host) => _host = host;
+
+    /// Sorts a clip into its mixer group as a voice begins; everything is an effect unless the game says otherwise.
+    public Func<AudioClip, AudioGroup> GroupOf { get; set; } = _ => AudioGroup.Effects;
+
+    /// The volume of a mixer group, 0 to 1.
+    public float GroupVolume(AudioGroup group) => _groupVolumes[(int)group];
+
+    /// Sets a mixer group's volume (clamped to 0 to 1); voices already playing in it follow at once.
+    public void SetGroupVolume(AudioGroup group, float volume)
+    {
+        float v = System.Math.Clamp(volume, 0f, 1f);
+        _groupVolumes[(int)group] = v;
+        foreach (Voice voice in _voices)
+        {
+            if (voice.Group != group || voice.GroupVolume == v) continue;
+            voice.GroupVolume = v;
+            Backend.SetVolume(voice);
+        }
+    }
+
+    private Voice NewVoice(AudioClip clip)
+    {
+        AudioGroup group = GroupOf(clip);
+        return new Voice(clip, group, _groupVolumes[(int)group]);
+    }
 
     public IAudioBackend Backend { get; set; } = new SilentAudioBackend();
 
@@ -97,7 +143,10 @@ public sealed class AudioService
     {
         if (clip is null) return;
         OneShotLog.Add(clip);
-        var v = new Voice(clip) { Volume = volume, WorldPosition = at, Started = true };
+        Voice v = NewVoice(clip);
+        v.Volume = volume;
+        v.WorldPosition = at;
+        v.Started = true;
         _voices.Add(v);
         Backend.Play(v);
     }
@@ -107,7 +156,10 @@ public sealed class AudioService
 
     internal Voice Start(AudioClip clip, bool loop, float volume, float delay)
     {
-        var v = new Voice(clip) { Loop = loop, Volume = volume, Delay = delay };
+        Voice v = NewVoice(clip);
+        v.Loop = loop;
+        v.Volume = volume;
+        v.Delay = delay;
         _voices.Add(v);
         if (delay <= 0f) { v.Started = true; Backend.Play(v); }
         return v;

@@ -2,7 +2,7 @@ using Kumelo.Engine;
 
 namespace Kumelo.Game.Hints;
 
-/// Shows a hint object exactly while this object's collider is on.
+/// Shows a hint object exactly while this object's collider is on and no dialog covers the game.
 public sealed class HintClick : Component
 {
     public SceneObject? myHint;
@@ -10,7 +10,7 @@ public sealed class HintClick : Component
     protected override void OnFrame()
     {
         if (myHint is null) return;
-        bool on = GetComponent<Collider2D>()!.Enabled;
+        bool on = GetComponent<Collider2D>()!.Enabled && !HintsAway.Now;
         if (myHint.ActiveSelf != on) myHint.SetActive(on);
     }
 }

@@ -91,8 +91,7 @@ public sealed class IdleHint : Component
     }
 
     // A dialog, the gate or an ad takes every press, so nothing under it can be copied; the quit dialog pauses the game.
-    private static bool UnderModal() =>
-        Time.Scale == 0f || GameHost.Current.Render.Overlays.AnyModal || Platform.Services.Gate.IsOpen;
+    private static bool UnderModal() => HintsAway.Now;
 
     private void Hide()
     {

@@ -33,6 +33,8 @@ public sealed class ShowHint : Component
 
     protected override void OnFrame()
     {
+        // Under the quit dialog the held item's pointer goes; the next press brings it back.
+        if (HintsAway.Now && myHint is { IsAlive: true, ActiveSelf: true }) myHint.SetActive(false);
         if (!showIfNotStartPos) return;
         if (!Transform.LocalPosition.ApproximatelyEquals(startPos) && myHint is { ActiveSelf: false })
         {

@@ -1,12 +1,14 @@
 using Kumelo.Engine;
 using Kumelo.Game.Ads;
+using Kumelo.Game.GrownUps;
 using Kumelo.Game.Policy;
 using Kumelo.Game.Shell;
 
 namespace Kumelo.Game.Promotion;
 
 /// The quit dialog: online it shows two of the maker's games and a rate button besides yes and no, offline only
-/// yes and no. In kiosk use (a classroom) it offers no way out of the game.
+/// yes and no. When a grown-up asked for it in the corner, and always in kiosk use (a classroom), leaving asks
+/// the grown-ups' question first.
 public sealed class DialogQuit : Component
 {
     private sealed class ClassWide
@@ -31,15 +33,14 @@ public sealed class DialogQuit : Component
     public SceneObject? img2;
     private TestConnect? Connect;
 
-    /// Whether the game runs in kiosk use (the "kiosk" option): the yes buttons stay hidden and quitting does nothing.
-    public static bool Kiosk => Platform.Services.Option("kiosk") is { } v && v != "false";
+    /// Whether the game runs in kiosk use (the "kiosk" option or the school's policy): leaving asks a grown-up.
+    public static bool Kiosk => GrownUpSettings.Kiosk(GameHost.Current);
 
     protected override void OnCreate()
     {
         Connect = SceneObject.Find("LoadAdsApp")!.Get<TestConnect>();
         if (Connect!.Connected) OnlineLayout();
         else OfflineLayout();
-        HideQuitInKiosk();
     }
 
     protected override void OnEnable()
@@ -47,7 +48,6 @@ public sealed class DialogQuit : Component
         if (Connect!.Connected)
         {
             OnlineLayout();
-            HideQuitInKiosk();
             // One pair of draws: the second picture never repeats the first.
             img1!.SendMessage("ShowAds");
             img2!.SendMessage("ShowAds");
@@ -58,16 +58,9 @@ public sealed class DialogQuit : Component
         if (img2!.ActiveSelf) img2.SendMessage("disableShit");
         img1.SetActive(false);
         img2.SetActive(false);
-        HideQuitInKiosk();
     }
 
-    public void QuitGame()
-    {
-        AudioListener.Pause = false;
-        Time.Scale = 1f;
-        if (Kiosk) return;
-        Application.Quit();
-    }
+    public void QuitGame() => LeaveGame.AskThenLeave();
 
     public void ContinueGame()
     {
@@ -83,11 +76,7 @@ public sealed class DialogQuit : Component
     public void OtherGame() { }
 
     /// The offline buttons and background; pictures already shown stay.
-    public void disableA()
-    {
-        PlainButtons();
-        HideQuitInKiosk();
-    }
+    public void disableA() => PlainButtons();
 
     private void OnlineLayout()
     {
@@ -120,12 +109,5 @@ public sealed class DialogQuit : Component
         yes1!.SetActive(false);
         no2!.SetActive(true);
         yes2!.SetActive(true);
-    }
-
-    private void HideQuitInKiosk()
-    {
-        if (!Kiosk) return;
-        yes1!.SetActive(false);
-        yes2!.SetActive(false);
     }
 }

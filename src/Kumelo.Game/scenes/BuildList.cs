@@ -20,4 +20,8 @@ public static class BuildList
         new PlaygroundScene(),
         new WindowTestScene(),
     ];
+
+    /// The scenes a teacher may send a child to with `--scene`: the home screen, the house, each activity and the
+    /// playground; the count-downs, the terms screen and the window test are not places to play.
+    public static IReadOnlyList<string> ForChildren { get; } = ["Home", "Choose", "Bedroom", "Breakfast", "Bathroom", "DressUp", "Playground"];
 }

@@ -32,6 +32,7 @@ public sealed class HomeScene : SceneDefinition
         EffectKit.Home(scene, title, play);
         PromoKit.HomeGrid(scene);
         PolicyKit.Home(scene);
+        GrownUpsKit.HomeButton(scene);
         HintKit.Home(scene, play.Get<Collider2D>()!);
     }
 }

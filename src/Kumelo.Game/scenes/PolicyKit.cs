@@ -1,7 +1,7 @@
 using System.Numerics;
 using Kumelo.Engine;
+using Kumelo.Game.GrownUps;
 using Kumelo.Game.Policy;
-using Kumelo.Game.Promotion;
 using Kumelo.Game.Shell;
 
 namespace Kumelo.Game.Scenery;
@@ -69,7 +69,7 @@ public static class PolicyKit
         SceneObject frame = Panel(scene, "PrivacyFrame", null, "ui/dialog_frame", new Vector2(10f, 6.8f), out Transform canvas);
         Text(scene, canvas, "Welcome, grown-ups!", 0f, 2.35f, 40f);
         Text(scene, canvas, "Kumelo keeps nothing about your child and sends nothing away.", 0f, 1.35f, 24f);
-        Text(scene, canvas, "Store and web pages open only after a grown-up's sum.", 0f, 0.85f, 24f);
+        Text(scene, canvas, "Store and web pages open only after a grown-up's answer.", 0f, 0.85f, 24f);
         Text(scene, canvas, "Read the privacy policy and the terms, then agree.", 0f, 0.35f, 24f);
         PolicyLinks(scene, frame, canvas, -1.35f);
         SceneObject agree = Button(scene, "Agree", "ui/btn_yes", frame.Transform, 3f, -1.35f, ButtonOrder);
@@ -121,11 +121,11 @@ public static class PolicyKit
         float top = size.Y / 2f - 0.9f;
         Text(scene, canvas, "Terms of use", 0f, top, 40f);
         string[] lines = portrait
-            ? ["Kumelo is a game for", "children of 3 to 6.", "It keeps nothing about", "your child.", "Pages outside the game", "open only after a", "grown-up's sum."]
+            ? ["Kumelo is a game for", "children of 3 to 6.", "It keeps nothing about", "your child.", "Pages outside the game", "open only after a", "grown-up's answer."]
             : ["Kumelo is a game for children of 3 to 6, to be played with a grown-up nearby.",
                "It keeps nothing about your child and sends nothing about your child anywhere.",
                "Promotions show the maker's other games; a tap opens their store page",
-               "only after a grown-up's sum. Progress stays on this computer."];
+               "only after a grown-up's answer. Progress stays on this computer."];
         for (int i = 0; i < lines.Length; i++) Text(scene, canvas, lines[i], 0f, top - 0.9f - i * 0.45f, 22f);
 
         float y = -size.Y / 2f + 1.9f;
@@ -149,8 +149,8 @@ public static class PolicyKit
         SceneObject panel = Panel(scene, "Panel", dialog.Transform, "ui/dialog_frame_small", new Vector2(6f, 4.4f), out Transform canvas,
             order: TermsQuitOrder, underQuitDialog: false);
         Text(scene, canvas, "Leave the game?", 0f, 0.95f, 36f);
-        // In kiosk use the dialog offers no way out, like the back key's.
-        if (!DialogQuit.Kiosk) Button(scene, "Quit", "ui/btn_yes", panel.Transform, -1.4f, -0.6f, TermsQuitOrder + 2).Add<QuitButton>();
+        // The door asks a grown-up first where the corner or kiosk use says so, like the back key's dialog.
+        Button(scene, "Quit", QuitDialogKit.LeaveSprite, panel.Transform, -1.4f, -0.6f, TermsQuitOrder + 2).Add<LeaveButton>();
         Button(scene, "Stay", "ui/btn_no", panel.Transform, 1.4f, -0.6f, TermsQuitOrder + 2).Add<ExitBTN>(e => e.thing2Hide = dialog);
         return dialog;
     }
@@ -201,7 +201,7 @@ public static class PolicyKit
         });
 
     // A soft dark veil: four pixels stretched over 40 × 20 units.
-    private static Sprite DimSprite()
+    internal static Sprite DimSprite()
     {
         var texture = new Texture(4, 2, name: "policy-dim");
         texture.Fill(new Color(0.12f, 0.09f, 0.18f, 0.55f));

@@ -13,6 +13,8 @@ public static class QuitDialogKit
     private const int DialogOrder = 100;
     private const float ButtonScale = 1.3f;
     private const float ButtonRadius = 0.8f;
+    // A 720-pixel canvas over the camera's ten units.
+    private const float CanvasPixelsPerUnit = 72f;
 
     // The whole 16:9 view (a hair inside it), so that no tap reaches the paused game behind the dialog.
     private static readonly Vector2 BlockerSize = new(17.7f, 9.9f);
@@ -34,6 +36,7 @@ public static class QuitDialogKit
         SceneObject dialog = scene.Create("DialogQuit", cam, new Vector3(0f, 0f, cam is null ? 0f : 10f));
         dialog.SetActive(false);
         Transform t = dialog.Transform;
+        Veil(scene, t);
 
         SceneObject bg1 = Backdrop(scene, "Bg1", "ui/dialog_frame", t, 1.1f);
         SceneObject bg2 = Backdrop(scene, "Bg2", "ui/dialog_frame_small", t, 1.2f);
@@ -49,14 +52,43 @@ public static class QuitDialogKit
             d.frames = frames;
             d.img1 = img1;
             d.img2 = img2;
-            d.yes1 = Button(scene, dialog, "Yes1", "ui/btn_yes", -2.6f, -2f, nameof(DialogQuit.QuitGame));
+            // The way out is a door, in a colour of its own: nothing like the game's green "next" ticks.
+            d.yes1 = Button(scene, dialog, "Yes1", LeaveSprite, -2.6f, -2f, nameof(DialogQuit.QuitGame));
             d.no1 = Button(scene, dialog, "No1", "ui/btn_no", 2.6f, -2f, nameof(DialogQuit.ContinueGame));
             d.rateButt = Button(scene, dialog, "Rate", "ui/btn_rate", 0f, -2f, nameof(DialogQuit.MoreGame));
-            d.yes2 = Button(scene, dialog, "Yes2", "ui/btn_yes", -1.5f, -0.2f, nameof(DialogQuit.QuitGame));
-            // In kiosk use the plain layout has no yes button, so its no button takes the middle.
-            d.no2 = Button(scene, dialog, "No2", "ui/btn_no", DialogQuit.Kiosk ? 0f : 1.5f, -0.2f, nameof(DialogQuit.ContinueGame));
+            d.yes2 = Button(scene, dialog, "Yes2", LeaveSprite, -1.5f, -0.5f, nameof(DialogQuit.QuitGame));
+            d.no2 = Button(scene, dialog, "No2", "ui/btn_no", 1.5f, -0.5f, nameof(DialogQuit.ContinueGame));
         });
+        // Above the two pictures online, above the buttons offline: each background carries its own line.
+        Words(scene, bg1.Transform, 2.55f);
+        Words(scene, bg2.Transform, 1.35f);
         return dialog;
+    }
+
+    /// The leave button's picture.
+    public const string LeaveSprite = "ui/btn_leave";
+
+    // The game behind the open dialog goes dim, and the veil takes every press meant for it.
+    private static void Veil(SceneBuilder scene, Transform dialog)
+    {
+        SceneObject veil = scene.Create("Veil", dialog, Vector3.Zero);
+        veil.Add<SpriteRenderer>(r => { r.Sprite = PolicyKit.DimSprite(); r.SortingLayerName = Layers.Ui; r.SortingOrder = DialogOrder - 1; });
+        veil.Add<BoxCollider2D>(c => { c.Size = new Vector2(40f, 20f); c.IsTrigger = false; });
+    }
+
+    // For the grown-up who reads; the canvas is laid out from the screen's middle, where the dialog opens.
+    private static void Words(SceneBuilder scene, Transform background, float y)
+    {
+        SceneObject canvas = scene.Create("Words", background, Vector3.Zero);
+        canvas.Add<Canvas>(c => c.SortingOrder = DialogOrder + 4);
+        scene.Create("Question", canvas.Transform, Vector3.Zero).Add<UIText>(t =>
+        {
+            t.Text = "Leave the game?";
+            t.FontSize = 40f;
+            t.Position = new Vector2(0f, y) * CanvasPixelsPerUnit;
+            t.Size = new Vector2(700f, 56f);
+            t.RaycastTarget = false;
+        });
     }
 
     private static SceneObject Backdrop(SceneBuilder scene, string name, string sprite, Transform dialog, float scale)

@@ -10,11 +10,6 @@ public sealed class ConfirmDialog(GameHost host) : IConfirmDialog, IOverlay
     private enum Button { None = -1, Cancel, Close, Confirm }
 
     private static readonly Color Dim = new(0f, 0f, 0f, 0.55f);
-    private static readonly Color Paper = Color.FromHex("#FFF6E5");
-    private static readonly Color Ink = Color.FromHex("#3A2E4D");
-    private static readonly Color ConfirmColour = Color.FromHex("#7EE0B5");
-    private static readonly Color CloseColour = Color.FromHex("#FF9EB5");
-    private static readonly Color CancelColour = Color.FromHex("#CFEFFF");
 
     private string _confirm = "YES";
     private string _cancel = "CANCEL";
@@ -51,12 +46,12 @@ public sealed class ConfirmDialog(GameHost host) : IConfirmDialog, IOverlay
     {
         PanelLayout layout = Layout(screen);
         queue.Rect(new RectF(0f, 0f, screen.Width, screen.Height), Dim);
-        queue.Rect(layout.Panel, Paper, 0.15f);
-        queue.Text(layout.Title, _title, layout.Scaled(40f), Ink);
-        queue.Text(layout.Body, _message, layout.Scaled(30f), Ink);
-        DrawButton(queue, layout, Button.Cancel, _cancel, CancelColour);
-        DrawButton(queue, layout, Button.Close, _close, CloseColour);
-        DrawButton(queue, layout, Button.Confirm, _confirm, ConfirmColour);
+        queue.Rect(layout.Panel, PanelPalette.Paper, 0.15f);
+        queue.Text(layout.Title, _title, layout.Scaled(40f), PanelPalette.Ink);
+        queue.Text(layout.Body, _message, layout.Scaled(30f), PanelPalette.Ink);
+        DrawButton(queue, layout, Button.Cancel, _cancel, PanelPalette.Sky);
+        DrawButton(queue, layout, Button.Close, _close, PanelPalette.Pink);
+        DrawButton(queue, layout, Button.Confirm, _confirm, PanelPalette.Mint);
     }
 
     public bool PointerDown(Vector2 screenPoint, ScreenState screen)
@@ -93,7 +88,7 @@ public sealed class ConfirmDialog(GameHost host) : IConfirmDialog, IOverlay
     {
         RectF rect = layout.Button((int)button);
         queue.Rect(rect, colour, 0.4f);
-        queue.Text(rect, label, layout.Scaled(36f), Ink);
+        queue.Text(rect, label, layout.Scaled(36f), PanelPalette.Ink);
     }
 
     // A title, a message of a few lines and three labelled buttons: cancel, close, confirm from the left.
