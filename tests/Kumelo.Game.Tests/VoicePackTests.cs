@@ -105,6 +105,18 @@ public sealed class VoicePackTests : IDisposable
         Assert.Empty(log.Lines);
     }
 
+    [Theory]
+    [InlineData("line_yummy", AudioGroup.Voice)]
+    [InlineData("good_1", AudioGroup.Voice)]
+    [InlineData("bad_3", AudioGroup.Effects)]
+    [InlineData("pop", AudioGroup.Effects)]
+    [InlineData("music_menu", AudioGroup.Music)]
+    public void A_line_of_the_voice_pack_plays_in_the_voice_group(string clip, AudioGroup group)
+    {
+        using GameRig rig = SceneRig.Open("Home");
+        Assert.Equal(group, SoundGroups.Of(rig.Host.Content.Clip(clip)));
+    }
+
     [Fact]
     public void Every_line_ships_in_English()
     {
