@@ -80,29 +80,14 @@ public sealed class BathroomHintTests : IDisposable
 
     private SceneObject Hand => _rig.Named("HintHand");
 
-    /// Waits for the hand, watches one round of its gesture and does it; returns what the hand showed.
+    /// Waits for the hand, watches one round of its gesture and does it, as the bot does; returns what it showed.
     private HintMove CopyOneRound()
     {
-        for (int i = 0; i < 60 * 20 && !Hand.ActiveSelf; i++) _rig.StepFrames(1);
-        Assert.True(Hand.ActiveSelf, "a hand shows within 20 s");
+        var bot = new HintBot(_rig);
+        HintBot.Round? round = bot.Watch(20f);
+        Assert.True(round is not null, "a hand shows within 20 s");
         HintMove shown = Idle.Shown;
-        var path = new List<Vector2>();
-        int frames = (int)MathF.Ceiling(Idle.CycleSeconds(shown) / GameRig.FrameTime);
-        for (int i = 0; i < frames && Hand.ActiveSelf; i++)
-        {
-            path.Add(Hand.Transform.Position.XY());
-            _rig.StepFrames(1);
-        }
-        float travel = path.Max(p => Vector2.Distance(p, path[0]));
-        if (travel < 0.6f)
-        {
-            // A hand that only lifts and comes down is a tap where the fingertip lands.
-            _rig.Tap(path.MinBy(p => p.Y));
-            return shown;
-        }
-        _rig.Press(path[0]);
-        foreach (Vector2 p in path.Skip(1)) _rig.DragTo(p, 1);
-        _rig.Release();
+        bot.Copy(round);
         return shown;
     }
 

@@ -61,7 +61,7 @@ public sealed class BedroomTidyTests : IDisposable
     [Fact]
     public void Copying_only_the_idle_hand_wakes_Kumi_puts_every_toy_away_and_leaves_through_the_end_button()
     {
-        int rounds = HandCopy.CopyUntil(_rig, () => Scenes.CurrentName != "Bedroom", 10);
+        int rounds = new HintBot(_rig).FollowUntil(() => Scenes.CurrentName != "Bedroom", 10);
 
         // One round for the clock, one for each toy, one for the end button: every copy does its step.
         Assert.Equal(1 + Toys.Length + 1, rounds);

@@ -133,7 +133,7 @@ public sealed class BreakfastWishTests : IDisposable
     [Fact]
     public void Copying_only_the_idle_hand_feeds_every_food_and_leaves_through_the_end_button()
     {
-        int rounds = HandCopy.CopyUntil(_rig, () => Scenes.CurrentName == "Choose" || _rig.Host.Objects.Any(o => o.Name == "ImageLoad"), 8);
+        int rounds = new HintBot(_rig).FollowUntil(() => Scenes.CurrentName == "Choose" || _rig.Host.Objects.Any(o => o.Name == "ImageLoad"), 8);
 
         // One round for each food, one for the end button: every copy does its step.
         Assert.Equal(Order.Length + 1, rounds);

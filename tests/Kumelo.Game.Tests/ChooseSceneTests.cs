@@ -87,8 +87,8 @@ public sealed class ChooseSceneTests
             Collider2D c = rig.Named(name).Get<Collider2D>()!;
             Assert.False(c.Enabled && c.SceneObject.ActiveInScene, $"{name} can be pressed on the road");
         }
-        foreach (SceneObject hand in HintTaps.Hands(rig))
-            Assert.Null(HouseButtons.FirstOrDefault(n => rig.Named(n).Get<Collider2D>()!.Bounds.Contains(hand.Transform.Position.XY())));
+        foreach (Vector2 hand in new HintBot(rig).Hands())
+            Assert.Null(HouseButtons.FirstOrDefault(n => rig.Named(n).Get<Collider2D>()!.Bounds.Contains(hand)));
     }
 
     [Fact]
@@ -98,14 +98,14 @@ public sealed class ChooseSceneTests
         rig.Host.Settings.SetInt("Level", 5);
         rig.Load("Choose");
 
-        Assert.NotNull(HintTaps.Follow(rig));
+        Assert.NotNull(new HintBot(rig).FollowTap());
         Assert.False(rig.Named("SchoolButton").ActiveSelf, "the hand led to the school button");
         int taps = 1;
         // The rocks one by one, then the way home at the school.
         while (ChooseManager.atHome || Camera.Main!.Transform.Position.X > 0f)
         {
             Assert.True(taps < 8, "the hand keeps showing the way");
-            Assert.NotNull(HintTaps.Follow(rig, everyFrame: () => NoHouseOnTheRoad(rig)));
+            Assert.NotNull(new HintBot(rig).FollowTap(everyFrame: () => NoHouseOnTheRoad(rig)));
             taps++;
         }
         rig.StepSeconds(1f);
@@ -140,9 +140,9 @@ public sealed class ChooseSceneTests
         Assert.Contains(audio.OneShotLog.Skip(heard - 1), c => c.Name.StartsWith("good_", StringComparison.Ordinal));
         Assert.Contains(rig.Host.Objects, o => o.IsAlive && o.Name == "Confetti(Clone)");
         Assert.Equal(1, rig.Named("KumiAtSchool").Get<Animator>()!.GetInteger("stage"));
-        Assert.Empty(HintTaps.Hands(rig));
+        Assert.Empty(new HintBot(rig).Hands());
 
-        Vector2? tapped = HintTaps.Follow(rig, seconds: 10f);
+        Vector2? tapped = new HintBot(rig).FollowTap(patience: 10f);
 
         Assert.NotNull(tapped);
         Assert.Equal(-7.54f, Camera.Main!.Transform.Position.X);

@@ -8,6 +8,9 @@ namespace Kumelo.Game.Tests;
 public sealed class DressUpSceneTests : IDisposable
 {
     private readonly GameRig _rig = SceneRig.Open("DressUp");
+    private readonly HintBot _bot;
+
+    public DressUpSceneTests() => _bot = new HintBot(_rig);
 
     public void Dispose() => _rig.Dispose();
 
@@ -148,13 +151,13 @@ public sealed class DressUpSceneTests : IDisposable
         for (int i = 0; i < startPage; i++) Swipe(-1.5f);
         Assert.Equal(startPage, Menu.currentID);
 
-        HandRound round = WatchHand()!;
+        HintBot.Round round = _bot.Watch(15f)!;
 
         Assert.False(round.IsTap);
-        Assert.True(_rig.Named("GarmentMenu").Get<Collider2D>()!.Bounds.Contains(round.Path[0].XY()),
+        Assert.True(_rig.Named("GarmentMenu").Get<Collider2D>()!.Bounds.Contains(round.Path[0]),
             "the swipe starts on the shelf");
-        Assert.Null(ButtonUnder(round.Path[0].XY()));
-        Copy(round);
+        Assert.Null(ButtonUnder(round.Path[0]));
+        _bot.Copy(round);
         _rig.StepSeconds(0.6f);
         Assert.Equal(expectedPage, Menu.currentID);
         Assert.Equal(0f, Menu.groups[expectedPage].Transform.Position.X, 3);
@@ -165,16 +168,16 @@ public sealed class DressUpSceneTests : IDisposable
     public void A_finger_lingering_where_the_swipe_starts_puts_on_no_garment_and_the_next_round_turns_the_page()
     {
         Choose("top_1");
-        HandRound round = WatchHand()!;
+        HintBot.Round round = _bot.Watch(15f)!;
         // Earlier taps that ended still leave the menu's hold count standing: the swipe's first still frames end it.
         Menu.holdTime = 15;
 
-        Copy(round);
+        _bot.Copy(round);
         _rig.StepSeconds(1.5f);
         Assert.Equal(0, Menu.currentID);
         Assert.Equal("garments/top_1", Worn("TopSlot")!.Name);
 
-        Copy(WatchHand()!);
+        _bot.Copy(_bot.Watch(15f)!);
         _rig.StepSeconds(0.6f);
         Assert.Equal(1, Menu.currentID);
         Assert.Equal("garments/top_1", Worn("TopSlot")!.Name);
@@ -242,32 +245,6 @@ public sealed class DressUpSceneTests : IDisposable
     }
 
     /// What a finger copying the hand does: one round of the hand watched on screen, as positions frame by frame.
-    private sealed record HandRound(List<Vector3> Path)
-    {
-        // A still hand (it only bobs on the spot) shows a tap.
-        public bool IsTap => Path.Max(p => Vector2.Distance(p.XY(), Path[0].XY())) < 0.6f;
-
-        /// Where the fingertip comes down.
-        public Vector2 TapAt => Path.MinBy(p => p.Y).XY();
-    }
-
-    /// Waits up to 15 s for the hand, then records one round of it: from where it shows until it jumps back.
-    private HandRound? WatchHand()
-    {
-        SceneObject hand = _rig.Named("HintHand");
-        for (int i = 0; i < 900 && !hand.ActiveSelf; i++) _rig.StepFrames(1);
-        if (!hand.ActiveSelf) return null;
-        var path = new List<Vector3> { hand.Transform.Position };
-        for (int i = 0; i < 180 && hand.ActiveSelf; i++)
-        {
-            _rig.StepFrames(1);
-            Vector3 at = hand.Transform.Position;
-            if (Vector2.Distance(at.XY(), path[^1].XY()) > 1f) break;
-            path.Add(at);
-        }
-        return new HandRound(path);
-    }
-
     private void OnToTheHouseWithTheDressUpDone()
     {
         Assert.Equal(5, Settings.GetInt("Level"));
@@ -277,29 +254,15 @@ public sealed class DressUpSceneTests : IDisposable
     }
 
     /// Copies the hand round after round while the scene lasts, telling <paramref name="seen"/> each round first.
-    private void FollowTheHand(Action<HandRound> seen)
+    private void FollowTheHand(Action<HintBot.Round> seen)
     {
         for (int step = 0; step < 12 && Scenes.CurrentName == "DressUp"; step++)
         {
-            if (WatchHand() is not { } round) return;
+            if (_bot.Watch(15f) is not { } round) return;
             seen(round);
-            Copy(round);
+            _bot.Copy(round);
             _rig.StepSeconds(2.5f);
         }
-    }
-
-    /// A tap where the fingertip comes down; otherwise a press where the round starts, the pointer moved along the
-    /// hand's path a frame at a time, and a release where it ends.
-    private void Copy(HandRound round)
-    {
-        if (round.IsTap)
-        {
-            _rig.Tap(round.TapAt);
-            return;
-        }
-        _rig.Press(round.Path[0].XY());
-        foreach (Vector3 p in round.Path.Skip(1)) _rig.DragTo(p.XY(), 1);
-        _rig.Release();
     }
 
     private string? ButtonUnder(Vector2 at) =>

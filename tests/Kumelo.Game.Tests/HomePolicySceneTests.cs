@@ -42,23 +42,23 @@ public class HomePolicySceneTests
     {
         using GameRig rig = SceneRig.Open("Home");
         rig.StepSeconds(7f);
-        Assert.Empty(HintTaps.Hands(rig));
+        Assert.Empty(new HintBot(rig).Hands());
 
         rig.Tap(At(rig, "Agree"));
         rig.StepSeconds(7f);
         Assert.True(rig.Gate.IsOpen);
-        Assert.Empty(HintTaps.Hands(rig));
+        Assert.Empty(new HintBot(rig).Hands());
         rig.Gate.Answer(true);
         rig.StepSeconds(7f);
-        Assert.Single(HintTaps.Hands(rig));
+        Assert.Single(new HintBot(rig).Hands());
 
         rig.PressBack();
         rig.StepFrames(2);
         Assert.True(rig.Named("DialogQuit").ActiveInScene);
-        Assert.Empty(HintTaps.Hands(rig));
+        Assert.Empty(new HintBot(rig).Hands());
         rig.PressBack();
 
-        Vector2? tapped = HintTaps.Follow(rig, seconds: 10f);
+        Vector2? tapped = new HintBot(rig).FollowTap(patience: 10f);
         Assert.NotNull(tapped);
         Assert.True(Vector2.Distance(tapped.Value, At(rig, "Play")) < 0.5f, "the hand is on the play button");
         rig.StepSeconds(10f);

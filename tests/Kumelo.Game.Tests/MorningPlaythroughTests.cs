@@ -252,7 +252,7 @@ public sealed class MorningPlaythroughTests
             for (int taps = 0; ChooseManager.atHome || Engine.Camera.Main!.Transform.Position.X > 0f; taps++)
             {
                 Assert.True(taps < 8, "the hand keeps showing the way");
-                Assert.NotNull(HintTaps.Follow(rig));
+                Assert.NotNull(new HintBot(rig).FollowTap());
             }
         }
     }

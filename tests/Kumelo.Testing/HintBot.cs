@@ -125,12 +125,95 @@ public sealed class HintBot(GameRig rig, string handPicture = "hand_hint", int s
         Thread.Sleep(0);
     }
 
-    // Follows the hand from one jump to the next: that is one whole round of its gesture. A hand that never jumps
-    // and stays in one place is a tap.
-    private List<Vector2>? WatchOneRound()
+    /// One round of the hand's gesture as it showed on screen: the fingertip, frame by frame.
+    public sealed record Round(IReadOnlyList<Vector2> Path)
+    {
+        /// A hand that only bobs on its spot shows a tap.
+        public bool IsTap => Path.Count == 1 || Reach(Path) < TapReach;
+
+        /// Where a tapping fingertip comes down.
+        public Vector2 TapAt => Path.MinBy(p => p.Y);
+    }
+
+    /// Steps until a hand shows (at most <paramref name="patience"/> seconds, calling <paramref name="everyFrame"/>
+    /// each frame), then watches one whole round of it; null when none came or it went away meanwhile.
+    public Round? Watch(float patience = 20f, Action? everyFrame = null)
+    {
+        for (float t = 0f; Hands().Count == 0; t += GameRig.FrameTime)
+        {
+            if (t > patience) return null;
+            Step();
+            everyFrame?.Invoke();
+        }
+        // A hand that has just come out starts its round here.
+        return WatchOneRound(startsNow: true, everyFrame);
+    }
+
+    /// Does what the round shows: a tap where the fingertip comes down, or a press where the round starts, the
+    /// pointer along the path frame by frame, and a release where it ends.
+    public void Copy(Round round)
+    {
+        Stage stage = Current;
+        stage.Guided++;
+        if (round.IsTap)
+        {
+            stage.Actions.Add($"tap {round.TapAt.X:0.0},{round.TapAt.Y:0.0}");
+            rig.Tap(round.TapAt);
+            stage.Seconds += 2 * GameRig.FrameTime;
+            return;
+        }
+        IReadOnlyList<Vector2> path = round.Path;
+        stage.Actions.Add($"move {path[0].X:0.0},{path[0].Y:0.0} → {path[^1].X:0.0},{path[^1].Y:0.0} ({path.Count} frames)");
+        rig.Press(path[0]);
+        for (int i = 1; i < path.Count; i++)
+        {
+            rig.MoveTo(path[i]);
+            rig.StepFrames();
+        }
+        rig.Release();
+        stage.Seconds += (path.Count + 1) * GameRig.FrameTime;
+    }
+
+    /// Watches the next round and copies it; false when no hand came within <paramref name="patience"/> seconds.
+    public bool FollowOnce(float patience = 20f)
+    {
+        if (Watch(patience) is not { } round) return false;
+        Copy(round);
+        return true;
+    }
+
+    /// Waits for the hand, watches one round and taps where it comes down; null when no hand came in time.
+    /// Throws when the hand travels (a carry, not a tap) or more than one hand is out at once.
+    public Vector2? FollowTap(float patience = 30f, Action? everyFrame = null)
+    {
+        MostHandsAtOnce = 0;
+        Round? round = Watch(patience, everyFrame);
+        if (MostHandsAtOnce > 1) throw new InvalidOperationException($"{MostHandsAtOnce} hands out at once");
+        if (round is null) return null;
+        if (!round.IsTap) throw new InvalidOperationException($"the hand travels {Reach(round.Path):0.00} units: not a tap");
+        Copy(round);
+        return round.TapAt;
+    }
+
+    /// Copies round after round until <paramref name="done"/> holds, giving each copy up to
+    /// <paramref name="settleSeconds"/> to show; returns the rounds copied, or -1 when the hand stopped first.
+    public int FollowUntil(Func<bool> done, int maxRounds, float settleSeconds = 2f)
+    {
+        for (int rounds = 0; rounds <= maxRounds; rounds++)
+        {
+            if (done()) return rounds;
+            if (!FollowOnce()) return -1;
+            for (float t = 0f; t < settleSeconds && !done(); t += GameRig.FrameTime) Step();
+        }
+        return done() ? maxRounds : -1;
+    }
+
+    // One round: from the hand's first picture (or, when it was already out, from its next jump back to the start)
+    // to the frame before it jumps again. A hand that never jumps and stays in one place is a tap.
+    private Round? WatchOneRound(bool startsNow = false, Action? everyFrame = null)
     {
         var seen = new List<Vector2>();
-        List<Vector2>? round = null;
+        List<Vector2>? round = startsNow ? [] : null;
         string scene = rig.Host.Scenes.CurrentName;
         for (float t = 0f; t < RoundSeconds; t += GameRig.FrameTime)
         {
@@ -140,39 +223,17 @@ public sealed class HintBot(GameRig rig, string handPicture = "hand_hint", int s
             bool jumped = seen.Count > 0 && Vector2.Distance(seen[^1], at) > JumpDistance;
             if (jumped)
             {
-                if (round is not null) return round;
+                if (round is { Count: > 0 }) return new Round(round);
                 round = [];
             }
-            if (round is not null) round.Add(at);
+            round?.Add(at);
             seen.Add(at);
             // A hand that has stayed put for a second taps.
-            if (round is null && seen.Count >= 60 && Reach(seen) < TapReach) return [Lowest(seen)];
+            if (seen.Count >= 60 && Reach(seen) < TapReach) return new Round([Lowest(seen)]);
             Step();
+            everyFrame?.Invoke();
         }
-        return round is { Count: > 0 } ? round : [Lowest(seen)];
-    }
-
-    private void Copy(List<Vector2> round)
-    {
-        Stage stage = Current;
-        stage.Guided++;
-        if (round.Count == 1 || Reach(round) < TapReach)
-        {
-            Vector2 at = round.Count == 1 ? round[0] : Lowest(round);
-            stage.Actions.Add($"tap {at.X:0.0},{at.Y:0.0}");
-            rig.Tap(at);
-            stage.Seconds += 2 * GameRig.FrameTime;
-            return;
-        }
-        stage.Actions.Add($"move {round[0].X:0.0},{round[0].Y:0.0} → {round[^1].X:0.0},{round[^1].Y:0.0} ({round.Count} frames)");
-        rig.Press(round[0]);
-        for (int i = 1; i < round.Count; i++)
-        {
-            rig.MoveTo(round[i]);
-            rig.StepFrames();
-        }
-        rig.Release();
-        stage.Seconds += (round.Count + 1) * GameRig.FrameTime;
+        return new Round(round is { Count: > 0 } ? round : [Lowest(seen)]);
     }
 
     private void GuessATap()
@@ -197,7 +258,7 @@ public sealed class HintBot(GameRig rig, string handPicture = "hand_hint", int s
         return MathF.Abs(world.X - c.X) < half * cam.Aspect && MathF.Abs(world.Y - c.Y) < half;
     }
 
-    private static float Reach(List<Vector2> points)
+    private static float Reach(IReadOnlyList<Vector2> points)
     {
         Vector2 min = points[0], max = points[0];
         foreach (Vector2 p in points)
@@ -209,5 +270,5 @@ public sealed class HintBot(GameRig rig, string handPicture = "hand_hint", int s
     }
 
     // Where a tapping hand comes down.
-    private static Vector2 Lowest(List<Vector2> points) => points.MinBy(p => p.Y);
+    private static Vector2 Lowest(IReadOnlyList<Vector2> points) => points.MinBy(p => p.Y);
 }
