@@ -48,6 +48,13 @@ internal sealed class TextFont : IDisposable
         if (size <= 0f) return;
         float spacing = _owned ? 0f : size / 10f;
         Vector2 measured = Raylib.MeasureTextEx(Font, text, size, spacing);
+        // A line wider than its place shrinks to fit rather than run over the panel's edge.
+        if (measured.X > rect.Width && rect.Width > 0f)
+        {
+            size *= rect.Width / measured.X;
+            spacing = _owned ? 0f : size / 10f;
+            measured = Raylib.MeasureTextEx(Font, text, size, spacing);
+        }
         float x = align switch
         {
             TextAlign.Left => rect.X,
