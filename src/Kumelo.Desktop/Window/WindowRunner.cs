@@ -96,9 +96,13 @@ public static class WindowRunner
             if (Raylib.IsWindowMinimized() || Raylib.IsWindowHidden())
             {
                 // Nobody looks: the game pauses as on a lost focus, draws nothing and sleeps until the window is back.
+                // The sound device closes too: its mixing thread runs on its own (on a device without a clock, such
+                // as ALSA's null one, it spins a whole core); the voices keep their places in the engine meanwhile.
                 focused = false;
                 audio?.SetFocused(false);
+                sound.Close();
                 SleepWhileAway();
+                sound.Open();
                 continue;
             }
             bool nowFocused = Raylib.IsWindowFocused();
@@ -150,7 +154,9 @@ public static class WindowRunner
 
     private static WindowHandle? OpenWindow(LaunchOptions options)
     {
-        ConfigFlags flags = ConfigFlags.ResizableWindow;
+        // Minimized, Raylib would wait for events inside EndDrawing on its own; the loop does its waiting itself
+        // (SleepWhileAway), so that it can close the sound device first.
+        ConfigFlags flags = ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow;
         if (!options.Fast) flags |= ConfigFlags.VSyncHint;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(flags);
@@ -173,8 +179,9 @@ public static class WindowRunner
         return (DateTime.Now - self.StartTime).TotalMilliseconds;
     }
 
-    /// The sound device, opened on a worker once the first frame is up (ALSA probes its cards for a good while);
-    /// until it is ready the host plays silently, and the voices started meanwhile move over to it.
+    /// The sound device, opened on a worker once the first frame is up (ALSA probes its cards for a good while) and
+    /// again when the window comes back; until it is ready the host plays silently, and the voices started meanwhile
+    /// move over to it.
     private sealed class SoundDevice(GameHost host) : IDisposable
     {
         private Task<IAudioBackend>? _opening;
@@ -201,11 +208,17 @@ public static class WindowRunner
             return _audio;
         }
 
-        public void Dispose()
+        /// Closes the device (waiting for one still opening); the host plays silently until <see cref="Open"/>.
+        public void Close()
         {
             IAudioBackend? backend = _audio ?? (_opening is { } t ? t.GetAwaiter().GetResult() : null);
+            if (backend is null) return;
+            if (_audio is not null) host.Audio.SwitchBackend(new SilentAudioBackend());
             (backend as IDisposable)?.Dispose();
+            (_opening, _audio, _taken) = (null, null, false);
         }
+
+        public void Dispose() => Close();
     }
 
     private sealed class WindowHandle : IDisposable

@@ -74,7 +74,8 @@ public sealed class AudioService
     public IAudioBackend Backend { get; set; } = new SilentAudioBackend();
 
     /// Hands the sound over to <paramref name="next"/> (a sound device opened after the first frames): it learns the
-    /// listener's state and plays every voice that has started, from its beginning, paused where it is paused.
+    /// listener's state and plays every voice that has started (from the voice's <see cref="Voice.Position"/> where the
+    /// backend can seek), paused where it is paused.
     public void SwitchBackend(IAudioBackend next)
     {
         Backend = next;
