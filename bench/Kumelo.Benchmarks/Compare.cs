@@ -122,8 +122,17 @@ public static class Compare
         string Line(int i, float[] v) => i + " " + string.Join(' ', v.Select(x => x.ToString("0.###", CultureInfo.InvariantCulture)));
         foreach (ref readonly DrawItem item in frame.World.Items)
         {
-            if (!index.TryGetValue(item.Texture.Name, out int i)) continue;
             var q = Kumelo.Desktop.Window.SpriteQuad.From(item, projection, item.Texture.Height);
+            if (!index.TryGetValue(item.Texture.Name, out int i))
+            {
+                // A picture made in code (a veil, say) has no file: a rectangle of its colour costs the rasteriser the same.
+                Color t = item.Texture.GetPixel(0, 0), tint = item.Color;
+                var c = new Color(t.R * tint.R, t.G * tint.G, t.B * tint.B, t.A * tint.A);
+                Kumelo.Desktop.Window.SpriteQuad at = q;
+                lines.Add(Line(-1, [at.Destination.X - at.Origin.X, at.Destination.Y - at.Origin.Y, at.Destination.Width, at.Destination.Height,
+                    c.R * 255, c.G * 255, c.B * 255, c.A * 255, 0, 0, 0]));
+                continue;
+            }
             lines.Add(Line(i, [q.Source.X, q.Source.Y, q.Source.Width, q.Source.Height, q.Destination.X, q.Destination.Y,
                 q.Destination.Width, q.Destination.Height, q.Origin.X, q.Origin.Y, q.Rotation]));
         }
