@@ -32,7 +32,7 @@ public class DrawBenchmarks
         _host.Input.SetScreen(1280, 720);
         _host.Scenes.SetBuildList([new LambdaScene("Draw", BuildScene)]);
         _host.Scenes.LoadNow("Draw");
-        _renderer = new RaylibRenderer(_ => { }) { View = new ViewRect(0, 0, 1280, 720) };
+        _renderer = new RaylibRenderer(_ => { }, null) { View = new ViewRect(0, 0, 1280, 720) };
 
         // The bare loop draws the very items of the engine's frame, in its order, from its own copies.
         RenderFrame frame = _host.Render.BuildFrame();

@@ -190,6 +190,18 @@ public sealed class WindowTests : IClassFixture<VirtualDisplay>, IDisposable
         Assert.Equal(saysSilent ? 1 : 0, lines);
     }
 
+    /// Text comes in the font the game ships, whatever fonts the machine has (none, here, is asked for).
+    [SkippableFact]
+    public void The_grown_ups_text_is_drawn_in_the_shipped_font()
+    {
+        KumeloProcess.Result run = RunWindow(["--scene", "Start", "--frames", "300", "--fast", "--verbose"]);
+
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Err}");
+        string font = Path.Combine("content", TextFont.ShippedPath);
+        Assert.Contains(run.Err.Split('\n'), l => l.StartsWith("Window: font ", StringComparison.Ordinal) && l.TrimEnd().EndsWith(font, StringComparison.Ordinal));
+        Assert.True(File.Exists(Path.Combine(Path.GetDirectoryName(TextFont.ShippedFile(ContentPaths.FindRoot()))!, "Comfortaa-OFL.txt")), "the font's licence is not beside it");
+    }
+
     private static bool AlsaLibraryPresent() =>
         new[] { "/usr/lib/x86_64-linux-gnu", "/lib/x86_64-linux-gnu", "/usr/lib/aarch64-linux-gnu", "/lib/aarch64-linux-gnu", "/usr/lib64", "/usr/lib" }
             .Any(d => File.Exists(Path.Combine(d, "libasound.so.2")));

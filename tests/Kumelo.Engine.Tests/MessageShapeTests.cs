@@ -76,4 +76,31 @@ public class MessageShapeTests
         Assert.Empty(r.Heard);
         Assert.Equal(1, rig.HandlerErrors);
     }
+
+    // The native build calls receivers through reflection; each shape must come out as it does through the delegates,
+    // but for a span, which reflection cannot pass at all (there, even a missing argument is an error).
+    [Fact]
+    public void The_reflected_invokers_of_the_native_build_hear_what_the_delegates_hear()
+    {
+        (string Method, object? Arg)[] sends =
+        [
+            ("Answer", null), ("Count", 2.5f), ("Count", null), ("Quiet", "hi"), ("Quiet", null), ("Turn", null),
+            ("Nullable", 3), ("Nullable", null), ("Bump", 4), ("Fill", null), ("Look", 1.5f), ("Scan", 3),
+            ("Count", "not a number"),
+        ];
+        List<string> Hear(bool reflected)
+        {
+            var r = new Derived();
+            foreach ((string method, object? arg) in sends)
+            {
+                try { Messages.Build(typeof(Derived), method, reflected)!(r, arg); }
+                catch (Exception e) when (e is InvalidCastException or InvalidOperationException) { r.Heard.Add($"{method} failed"); }
+            }
+            return r.Heard;
+        }
+
+        Assert.Equal(Hear(reflected: false), Hear(reflected: true));
+        var span = Assert.Throws<InvalidOperationException>(() => Messages.Build(typeof(Derived), "Scan", reflected: true)!(new Derived(), null));
+        Assert.Contains("cannot take a message", span.Message, StringComparison.Ordinal);
+    }
 }

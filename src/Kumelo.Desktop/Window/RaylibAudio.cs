@@ -61,6 +61,8 @@ internal sealed class RaylibAudio : IAudioBackend, IDisposable
             p.Stream.Looping = voice.Loop;
             Raylib.SetMusicVolume(p.Stream, voice.Loudness);
             Raylib.PlayMusicStream(p.Stream);
+            // A voice handed over from another backend (a device opened late, or again) goes on where its clock is.
+            if (voice.Position > 0f && voice.Clip.Length > 0f) Raylib.SeekMusicStream(p.Stream, voice.Position % voice.Clip.Length);
             if (AllPaused || voice.Paused) Raylib.PauseMusicStream(p.Stream);
         }
         else

@@ -13,11 +13,15 @@ internal sealed class RaylibRenderer : IRenderBackend, IDisposable
 
     private readonly TextureCache _textures = new();
     private readonly Action<string> _log;
-    // Most scenes draw no text: fontconfig is asked beside the first frames, and the atlas is built on the first text.
-    private readonly Task<string?> _fontFile = Task.Run(TextFont.FindSansFile);
+    // Most scenes draw no text: the atlas is built on the first text.
+    private readonly string? _fontFile;
     private TextFont? _font;
 
-    public RaylibRenderer(Action<string> log) => _log = log;
+    public RaylibRenderer(Action<string> log, string? fontFile)
+    {
+        _log = log;
+        _fontFile = fontFile;
+    }
 
     /// Where the game's view sits in the window this frame.
     public ViewRect View { get; set; }
@@ -77,7 +81,7 @@ internal sealed class RaylibRenderer : IRenderBackend, IDisposable
                 Raylib.DrawRectangleRec(rect, ToRaylib(item.Color));
                 break;
             case UiItemKind.Text when !string.IsNullOrEmpty(item.Text):
-                _font ??= TextFont.Load(_fontFile.Result, _log);
+                _font ??= TextFont.Load(_fontFile, _log);
                 _font.Draw(item.Text, rect, item.FontSize, item.Align, ToRaylib(item.Color));
                 break;
         }

@@ -1,11 +1,11 @@
-using System.Diagnostics;
 using System.Numerics;
 using Kumelo.Engine;
 using Raylib_cs;
 
 namespace Kumelo.Desktop.Window;
 
-/// The font of the parents' texts: the desktop's sans font found through fontconfig, else Raylib's built-in one.
+/// The font of the parents' texts: the one shipped in the content folder, so that text looks the same on every machine
+/// and nothing asks the desktop for a font; Raylib's built-in one when the file is missing.
 internal sealed class TextFont : IDisposable
 {
     // Large enough that dialog titles stay sharp when scaled down.
@@ -23,7 +23,7 @@ internal sealed class TextFont : IDisposable
     public Font Font { get; }
     public string Name { get; }
 
-    /// Loads the sans font <paramref name="file"/> (from <see cref="FindSansFile"/>); <paramref name="log"/> hears which one.
+    /// Loads the font <paramref name="file"/> (from <see cref="ShippedFile"/>); <paramref name="log"/> hears which one.
     public static TextFont Load(string? file, Action<string> log)
     {
         if (file is not null)
@@ -48,6 +48,13 @@ internal sealed class TextFont : IDisposable
         if (size <= 0f) return;
         float spacing = _owned ? 0f : size / 10f;
         Vector2 measured = Raylib.MeasureTextEx(Font, text, size, spacing);
+        // A line wider than its place shrinks to fit rather than run over the panel's edge.
+        if (measured.X > rect.Width && rect.Width > 0f)
+        {
+            size *= rect.Width / measured.X;
+            spacing = _owned ? 0f : size / 10f;
+            measured = Raylib.MeasureTextEx(Font, text, size, spacing);
+        }
         float x = align switch
         {
             TextAlign.Left => rect.X,
@@ -68,32 +75,16 @@ internal sealed class TextFont : IDisposable
         return [.. list];
     }
 
-    /// The file of the desktop's sans font, or null; runs a process, so it may run off the window's thread.
-    public static string? FindSansFile()
+    /// The font the game ships under <paramref name="contentRoot"/>, or null when it is missing.
+    public static string? ShippedFile(string? contentRoot)
     {
-        try
-        {
-            var start = new ProcessStartInfo("fc-match")
-            {
-                RedirectStandardOutput = true,
-                RedirectStandardError = true,
-                UseShellExecute = false,
-            };
-            start.ArgumentList.Add("-f");
-            start.ArgumentList.Add("%{file}");
-            start.ArgumentList.Add("sans");
-            using Process? p = Process.Start(start);
-            if (p is null) return null;
-            string path = p.StandardOutput.ReadToEnd().Trim();
-            if (!p.WaitForExit(3000)) { p.Kill(); return null; }
-            bool font = path.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase) || path.EndsWith(".otf", StringComparison.OrdinalIgnoreCase);
-            return p.ExitCode == 0 && font && File.Exists(path) ? path : null;
-        }
-        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
-        {
-            return null;
-        }
+        if (contentRoot is null) return null;
+        string file = Path.Combine(contentRoot, ShippedPath);
+        return File.Exists(file) ? file : null;
     }
+
+    /// The shipped font, relative to the content folder; its licence lies beside it.
+    public const string ShippedPath = "fonts/Comfortaa-Bold.ttf";
 
     public void Dispose()
     {

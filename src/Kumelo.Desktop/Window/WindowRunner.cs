@@ -29,8 +29,8 @@ public static class WindowRunner
                 Console.Error.WriteLine($"kumelo: cannot open a window: {problem}; --headless runs without one");
                 return 1;
             }
-            // The host, the sound device and the first scene need no window: they are made, and the first frame's
-            // pictures decoded, while the window opens. Full screen learns its size from the window, so it waits.
+            // The host and the first scene need no window: they are made, and the first frame's pictures decoded,
+            // while the window opens. Full screen learns its size from the window, so it waits.
             early = options.Fullscreen ? null : Task.Run(() => Start(options, log, options.Window.Width, options.Window.Height));
             window = OpenWindow(options);
         }
@@ -46,31 +46,27 @@ public static class WindowRunner
         Started started = early?.GetAwaiter().GetResult() ?? Start(options, log, view.Width, view.Height);
         using GameHost host = started.Host;
         host.MakeCurrent();
-        IAudioBackend audio = started.Audio;
         var input = started.Input;
-        using var renderer = new RaylibRenderer(host.Log.Info);
+        using var renderer = new RaylibRenderer(host.Log.Info, TextFont.ShippedFile(host.Content.Root));
+        var sound = new SoundDevice(host);
         try
         {
-            return Loop(options, host, input, renderer, audio as RaylibAudio, afterFrame);
+            return Loop(options, host, input, renderer, sound, afterFrame);
         }
         finally
         {
             host.Settings.SaveIfDirty();
-            (audio as IDisposable)?.Dispose();
+            sound.Dispose();
         }
     }
 
-    private sealed record Started(GameHost Host, IAudioBackend Audio, WindowInput Input);
+    private sealed record Started(GameHost Host, WindowInput Input);
 
     /// The host with its sound and input, on the first scene, for a view of <paramref name="width"/> × <paramref name="height"/>.
     private static Started Start(LaunchOptions options, Action<LogLevel, string> log, int width, int height)
     {
         GameHost host = GameSetup.CreateHost(options.Game, log);
         host.Content.Decoder = new RaylibPictureDecoder();
-        IAudioBackend audio = RaylibAudio.Open(host.Log.Warn);
-        host.Audio.Backend = audio;
-        // The new backend learns the listener's state, which may have been set before it existed.
-        host.Audio.ListenerPaused = host.Audio.ListenerPaused;
         var input = new WindowInput();
         host.Input.Source = input;
         host.Input.SetScreen(width, height);
@@ -81,16 +77,12 @@ public static class WindowRunner
         foreach (ref readonly UiItem item in frame.Ui.Items)
             if (item.Sprite is { } sprite) pictures.Add(sprite.Texture);
         Parallel.ForEach(pictures, static t => t.PrepareUpload());
-        return new Started(host, audio, input);
+        return new Started(host, input);
     }
 
-    private static void Dispose(Started started)
-    {
-        (started.Audio as IDisposable)?.Dispose();
-        started.Host.Dispose();
-    }
+    private static void Dispose(Started started) => started.Host.Dispose();
 
-    private static int Loop(LaunchOptions options, GameHost host, WindowInput input, RaylibRenderer renderer, RaylibAudio? audio,
+    private static int Loop(LaunchOptions options, GameHost host, WindowInput input, RaylibRenderer renderer, SoundDevice sound,
         Action<GameHost, RaylibRenderer>? afterFrame)
     {
         input.View = ViewRect.Letterbox(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), null);
@@ -117,6 +109,19 @@ public static class WindowRunner
         while (!CloseAsked() && !host.QuitRequested && (frames is null || drawn < frames))
         {
             if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+            RaylibAudio? audio = sound.Poll(focused);
+            if (Raylib.IsWindowMinimized() || Raylib.IsWindowHidden())
+            {
+                // Nobody looks: the game pauses as on a lost focus, draws nothing and sleeps until the window is back.
+                // The sound device closes too: its mixing thread runs on its own (on a device without a clock, such
+                // as ALSA's null one, it spins a whole core); the voices keep their places in the engine meanwhile.
+                focused = false;
+                audio?.SetFocused(false);
+                sound.Close();
+                SleepWhileAway();
+                sound.Open();
+                continue;
+            }
             bool nowFocused = Raylib.IsWindowFocused();
             if (nowFocused != focused)
             {
@@ -149,7 +154,11 @@ public static class WindowRunner
                 scenesSeen = host.Scenes.LoadCount;
                 AllocatorTrim.TrimInBackground();
             }
-            if (drawn == 1) host.Log.Info($"Window: first frame {StartupMilliseconds():0} ms after start");
+            if (drawn == 1)
+            {
+                host.Log.Info($"Window: first frame {StartupMilliseconds():0} ms after start");
+                sound.Open();
+            }
             afterFrame?.Invoke(host, renderer);
         }
 
@@ -171,9 +180,23 @@ public static class WindowRunner
         if (freed > 0) host.Log.Info($"Window: {freed} pictures of the last scene left the GPU");
     }
 
+    private static void SleepWhileAway()
+    {
+        // With event waiting on, polling blocks in GLFW until the window system has something to say.
+        Raylib.EnableEventWaiting();
+        try
+        {
+            while ((Raylib.IsWindowMinimized() || Raylib.IsWindowHidden()) && !Raylib.WindowShouldClose())
+                Raylib.PollInputEvents();
+        }
+        finally { Raylib.DisableEventWaiting(); }
+    }
+
     private static WindowHandle? OpenWindow(LaunchOptions options)
     {
-        ConfigFlags flags = ConfigFlags.ResizableWindow;
+        // Minimized, Raylib would wait for events inside EndDrawing on its own; the loop does its waiting itself
+        // (SleepWhileAway), so that it can close the sound device first.
+        ConfigFlags flags = ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow;
         if (!options.Fast) flags |= ConfigFlags.VSyncHint;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(flags);
@@ -194,6 +217,48 @@ public static class WindowRunner
     {
         using Process self = Process.GetCurrentProcess();
         return (DateTime.Now - self.StartTime).TotalMilliseconds;
+    }
+
+    /// The sound device, opened on a worker once the first frame is up (ALSA probes its cards for a good while) and
+    /// again when the window comes back; until it is ready the host plays silently, and the voices started meanwhile
+    /// move over to it.
+    private sealed class SoundDevice(GameHost host) : IDisposable
+    {
+        private Task<IAudioBackend>? _opening;
+        private RaylibAudio? _audio;
+        private bool _taken;
+
+        public void Open()
+        {
+            Action<string> warn = host.Log.Warn;
+            _opening ??= Task.Run(() => RaylibAudio.Open(warn));
+        }
+
+        /// The device once it is in use; on the frame it becomes ready it takes over the host's voices.
+        public RaylibAudio? Poll(bool focused)
+        {
+            if (_taken || _opening is not { IsCompleted: true } opened) return _audio;
+            _taken = true;
+            if (opened.Result is RaylibAudio audio)
+            {
+                _audio = audio;
+                audio.SetFocused(focused);
+                host.Audio.SwitchBackend(audio);
+            }
+            return _audio;
+        }
+
+        /// Closes the device (waiting for one still opening); the host plays silently until <see cref="Open"/>.
+        public void Close()
+        {
+            IAudioBackend? backend = _audio ?? (_opening is { } t ? t.GetAwaiter().GetResult() : null);
+            if (backend is null) return;
+            if (_audio is not null) host.Audio.SwitchBackend(new SilentAudioBackend());
+            (backend as IDisposable)?.Dispose();
+            (_opening, _audio, _taken) = (null, null, false);
+        }
+
+        public void Dispose() => Close();
     }
 
     private sealed class WindowHandle : IDisposable

@@ -119,6 +119,22 @@ public sealed class AudioService
 
     public IAudioBackend Backend { get; set; } = new SilentAudioBackend();
 
+    /// Hands the sound over to <paramref name="next"/> (a sound device opened after the first frames): it learns the
+    /// listener's state and plays every voice that has started (from the voice's <see cref="Voice.Position"/> where the
+    /// backend can seek), paused where it is paused.
+    public void SwitchBackend(IAudioBackend next)
+    {
+        Backend = next;
+        next.SetListener(_volume, _paused);
+        foreach (Voice v in _voices)
+        {
+            if (!v.Started) continue;
+            v.BackendHandle = null;
+            next.Play(v);
+            if (v.Paused) next.Pause(v);
+        }
+    }
+
     /// Every clip played as a one-shot, in order (tests read it).
     public List<AudioClip> OneShotLog { get; } = [];
 

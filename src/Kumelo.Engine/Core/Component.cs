@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Kumelo.Engine;
@@ -12,6 +13,9 @@ internal enum Handler
 
 /// A small piece of behaviour on a scene object. Override the handlers it needs; the engine calls them
 /// in the frame order and guards each call, so an exception is logged and the frame goes on.
+// Messages and named timers find their receivers by name, and copies of a template make a component and copy its
+// fields: the annotation keeps those members of every component type when the build is trimmed or compiled ahead.
+[DynamicallyAccessedMembers(ComponentMembers.Kept)]
 public abstract class Component
 {
     private bool _enabled = true;
@@ -170,4 +174,16 @@ public abstract class Component
     public void SendMessage(string method, object? argument = null) => Messages.Send(SceneObject, method, argument);
 
     public override string ToString() => $"{GetType().Name} on \"{OwnerObject?.Name}\"";
+}
+
+/// What the trimmer keeps of every component type (see <see cref="Component"/>).
+internal static class ComponentMembers
+{
+    public const DynamicallyAccessedMemberTypes Kept =
+        DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods |
+        DynamicallyAccessedMemberTypes.PublicFields | DynamicallyAccessedMemberTypes.NonPublicFields |
+        DynamicallyAccessedMemberTypes.PublicParameterlessConstructor;
+
+    public const string BaseTypes =
+        "Every class from a component type up to Component derives from Component, whose annotation keeps these members of each.";
 }

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using System.Reflection;
 
@@ -85,7 +86,7 @@ public sealed class CopyService
             }
             case IList list when value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == typeof(List<>):
             {
-                var copy = (IList)Activator.CreateInstance(value.GetType(), list.Count)!;
+                IList copy = NewList(value.GetType());
                 foreach (object? item in list) copy.Add(Remap(item, map));
                 return copy;
             }
@@ -94,18 +95,27 @@ public sealed class CopyService
         }
     }
 
+    // The list's type exists (a list of it is being copied); its empty constructor is kept for every element type.
+    [DynamicDependency(DynamicallyAccessedMemberTypes.PublicParameterlessConstructor, typeof(List<>))]
+    [UnconditionalSuppressMessage("Trimming", "IL2067", Justification = "List<T>'s empty constructor is kept above.")]
+    private static IList NewList(Type type) => (IList)Activator.CreateInstance(type)!;
+
     private static bool IsSceneReference(Type t) =>
         t == typeof(object) || typeof(SceneObject).IsAssignableFrom(t) || typeof(Transform).IsAssignableFrom(t) || typeof(Component).IsAssignableFrom(t);
 
     /// Instance fields a copy carries: everything the component declares but [NotCopied] bookkeeping.
-    private static FieldInfo[] FieldsOf(Type type) => FieldCache.GetOrAdd(type, static t =>
+    private static FieldInfo[] FieldsOf([DynamicallyAccessedMembers(ComponentMembers.Kept)] Type type) =>
+        FieldCache.TryGetValue(type, out FieldInfo[]? found) ? found : FieldCache.GetOrAdd(type, DeclaredFields(type));
+
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = ComponentMembers.BaseTypes)]
+    private static FieldInfo[] DeclaredFields([DynamicallyAccessedMembers(ComponentMembers.Kept)] Type t)
     {
         var fields = new List<FieldInfo>();
         for (Type? c = t; c is not null && c != typeof(Component); c = c.BaseType)
             foreach (FieldInfo f in c.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
                 if (!f.IsDefined(typeof(NotCopiedAttribute)) && !f.IsInitOnly) fields.Add(f);
         return [.. fields];
-    });
+    }
 }
 
 /// A component field that copies of a template do not take (per-instance bookkeeping).

@@ -1,6 +1,8 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Linq.Expressions;
 using System.Reflection;
+using System.Runtime.CompilerServices;
 
 namespace Kumelo.Engine;
 
@@ -29,10 +31,13 @@ public static partial class Messages
     }
 
     /// The cached invoker of a method with no parameter or one parameter, or null when the type has none.
-    internal static Action<Component, object?>? Find(Type type, string method) =>
-        Cache.GetOrAdd((type, method), static key => Build(key.Item1, key.Item2));
+    internal static Action<Component, object?>? Find([DynamicallyAccessedMembers(ComponentMembers.Kept)] Type type, string method) =>
+        Cache.TryGetValue((type, method), out Action<Component, object?>? found) ? found : Cache.GetOrAdd((type, method), Build(type, method, reflected: !RuntimeFeature.IsDynamicCodeSupported));
 
-    private static Action<Component, object?>? Build(Type type, string name)
+    /// The invoker of <paramref name="name"/> on <paramref name="type"/>: bound delegates on the JIT, reflection when
+    /// <paramref name="reflected"/> (compiled ahead of time, where no code can be made at run time).
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = ComponentMembers.BaseTypes)]
+    internal static Action<Component, object?>? Build([DynamicallyAccessedMembers(ComponentMembers.Kept)] Type type, string name, bool reflected)
     {
         const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
         MethodInfo? best = null;
@@ -48,7 +53,7 @@ public static partial class Messages
             if (best is not null) break;
         }
         if (best is null) return null;
-        try { return Direct(best) ?? Compiled(best); }
+        try { return reflected || !RuntimeFeature.IsDynamicCodeSupported ? Reflected(best) : Direct(best) ?? Compiled(best); }
         catch (Exception e)
         {
             // A method no message can call (a pointer or span parameter) is a programmer's error: it is reported
@@ -59,6 +64,7 @@ public static partial class Messages
     }
 
     // Apart, so that the expression library is loaded only when a method needs it.
+    [RequiresDynamicCode("Compiles an expression")]
     private static Action<Component, object?> Compiled(MethodInfo best)
     {
         ParameterExpression self = Expression.Parameter(typeof(Component), "self");

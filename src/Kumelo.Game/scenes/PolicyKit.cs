@@ -197,7 +197,8 @@ public static class PolicyKit
             t.Text = text;
             t.FontSize = size;
             t.Position = new Vector2(x, y) * PixelsPerUnit;
-            t.Size = new Vector2(900f, size * 1.4f);
+            // Inside the dialog frame's border: a longer line shrinks to fit.
+            t.Size = new Vector2(640f, size * 1.4f);
         });
 
     // A soft dark veil: four pixels stretched over 40 × 20 units.

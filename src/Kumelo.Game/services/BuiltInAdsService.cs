@@ -45,7 +45,8 @@ public sealed class BuiltInAdsService : IAdsService
     internal void Load(bool hasUnit, Action<bool> done)
     {
         bool filled = _random.NextDouble() < _options.FillRate && hasUnit;
-        if (_options.LoadDelaySeconds <= 0)
+        // Without an ad-unit id there is nothing to wait for: no timer, no thread.
+        if (_options.LoadDelaySeconds <= 0 || !hasUnit)
         {
             _host.Post(() => done(filled));
             return;

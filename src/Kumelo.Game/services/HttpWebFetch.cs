@@ -31,7 +31,8 @@ public sealed class HttpWebFetch : IWebFetchService, IDisposable
     private readonly Action<Action> _post;
     private readonly WebFetchLimits _limits;
     private readonly bool _offline;
-    private readonly HttpClient _client;
+    // Made on the first fetch: a run with no address set never starts the network stack.
+    private HttpClient? _client;
     private readonly CancellationTokenSource _stop = new();
 
     /// <param name="post">hands a result to the engine's thread (<see cref="GameHost.Post"/>)</param>
@@ -41,6 +42,12 @@ public sealed class HttpWebFetch : IWebFetchService, IDisposable
         _post = post;
         _limits = limits ?? new WebFetchLimits();
         _offline = offline;
+    }
+
+    private HttpClient Client => LazyInitializer.EnsureInitialized(ref _client, NewClient);
+
+    private HttpClient NewClient()
+    {
         var handler = new SocketsHttpHandler
         {
             // Redirects are followed by hand, so that each hop's scheme is checked and counted.
@@ -50,8 +57,9 @@ public sealed class HttpWebFetch : IWebFetchService, IDisposable
             UseProxy = _limits.UseProxy,
             PooledConnectionLifetime = TimeSpan.FromMinutes(2),
         };
-        _client = new HttpClient(handler) { Timeout = System.Threading.Timeout.InfiniteTimeSpan };
-        _client.DefaultRequestHeaders.UserAgent.ParseAdd("Kumelo/1.0");
+        var client = new HttpClient(handler) { Timeout = System.Threading.Timeout.InfiniteTimeSpan };
+        client.DefaultRequestHeaders.UserAgent.ParseAdd("Kumelo/1.0");
+        return client;
     }
 
     public WebFetch GetText(string url) => Begin(url, Kind.Text);
@@ -106,7 +114,7 @@ public sealed class HttpWebFetch : IWebFetchService, IDisposable
         for (int hop = 0; ; hop++)
         {
             using var request = new HttpRequestMessage(HttpMethod.Get, current);
-            using HttpResponseMessage response = await _client
+            using HttpResponseMessage response = await Client
                 .SendAsync(request, HttpCompletionOption.ResponseHeadersRead, ct).ConfigureAwait(false);
             int status = (int)response.StatusCode;
             if (status is >= 300 and < 400)
@@ -174,7 +182,7 @@ public sealed class HttpWebFetch : IWebFetchService, IDisposable
     public void Dispose()
     {
         _stop.Cancel();
-        _client.Dispose();
+        _client?.Dispose();
     }
 
     private sealed class Outcome

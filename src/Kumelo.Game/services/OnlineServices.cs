@@ -5,13 +5,21 @@ namespace Kumelo.Game.Services;
 /// Puts the desktop's network and ads services on a host, from its options.
 public static class OnlineServices
 {
+    private static readonly string[] RemoteAddresses =
+    [
+        OnlineOptions.ConfigUrl, OnlineOptions.ConfigEndUrl, OnlineOptions.ZoneBUrl, OnlineOptions.ProbeUrl,
+        OnlineOptions.PrivacyHost, OnlineOptions.PublisherHost,
+    ];
+
     public static void Install(GameHost host, int seed)
     {
         PlatformServices p = host.Platform;
         double timeout = p.Number(OnlineOptions.FetchTimeout, 10.0, 0.05, 120.0);
         p.Web = new HttpWebFetch(host.Post, new WebFetchLimits { Timeout = TimeSpan.FromSeconds(timeout) },
             offline: p.Flag(OnlineOptions.Offline));
-        p.Network = new NetworkInterfaceReachability();
+        // With no address to reach (a fresh install, or offline) nothing asks the system about its network.
+        if (!p.Flag(OnlineOptions.Offline) && RemoteAddresses.Any(name => p.Address(name).Length > 0))
+            p.Network = new NetworkInterfaceReachability();
         if (!p.Flag(OnlineOptions.NoAds))
             p.Ads = new BuiltInAdsService(host, new BuiltInAdsOptions
             {
