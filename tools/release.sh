@@ -1,7 +1,8 @@
 #!/usr/bin/env bash
-# Makes the player's release of each system into out/release/: a self-contained, ReadyToRun, single-file build
-# with its native library, the content and the licence; for Linux also the menu entry, icons, metainfo and
-# install.sh / uninstall.sh, laid out as bin/, lib/kumelo/ and share/ of one prefix.
+# Makes the player's release of each system into out/release/: for Linux the native (NativeAOT) program, for the
+# others a self-contained, ReadyToRun, single-file build (the ahead-of-time compiler builds only for the system it
+# runs on); each with its native library, the content and the licence; for Linux also the menu entry, icons,
+# metainfo and install.sh / uninstall.sh, laid out as bin/, lib/kumelo/ and share/ of one prefix.
 #   tools/release.sh [RID...]      (default: linux-x64 win-x64 osx-arm64)
 # Each system ends as an archive (.tar.gz for Linux, .zip for the others) with its SHA-256 sum beside it.
 # The restore is one for all systems, the libraries are built once, and the systems' builds run side by side.
@@ -26,7 +27,20 @@ mkdir -p "$out" "$work"
 
 # The publish properties: the restore must see the same ones, or it would not fetch the runtime packs. Not
 # composite: the framework comes compiled ahead already, and compiling it again into one image costs minutes.
-props=(-p:SelfContained=true -p:PublishReadyToRun=true -p:PublishReadyToRunComposite=false -p:PublishSingleFile=true)
+props=(-p:PublishAot=false -p:SelfContained=true -p:PublishReadyToRun=true -p:PublishReadyToRunComposite=false -p:PublishSingleFile=true)
+jit_rids=() native_rids=()
+for rid in "${rids[@]}"; do case "$rid" in linux-*) native_rids+=("$rid") ;; *) jit_rids+=("$rid") ;; esac; done
+
+# The native build first and alone: it restores its own compiler package and builds the libraries, which the
+# others' builds then only read.
+for rid in "${native_rids[@]}"; do
+  rm -rf "src/Kumelo.Desktop/obj/Release/net10.0/$rid" "src/Kumelo.Desktop/bin/Release/net10.0/$rid"
+  dotnet publish src/Kumelo.Desktop -c Release -r "$rid" --nologo -v q -p:PublishAot=true -warnaserror \
+    -o "$work/$rid" >"$work/$rid.log" 2>&1 || { echo "release: the $rid build failed:" >&2; cat "$work/$rid.log" >&2; exit 1; }
+done
+
+# The self-contained builds' restore, for every system: Linux's too, since the Flatpak builds that way
+# (tools/flatpak-sources.py reads the packages of this restore).
 rid_list=$(IFS=';'; echo "${rids[*]}")
 dotnet restore src/Kumelo.Desktop --nologo -v q "${props[@]}" "-p:RuntimeIdentifiers=\"$rid_list\""
 
@@ -35,7 +49,7 @@ dotnet build src/Kumelo.Game -c Release --no-restore --nologo -v q >"$work/libra
   { cat "$work/libraries.log" >&2; exit 1; }
 
 pids=()
-for rid in "${rids[@]}"; do
+for rid in "${jit_rids[@]}"; do
   # A system's earlier intermediate files may come from other options (a composite image): start clean.
   rm -rf "src/Kumelo.Desktop/obj/Release/net10.0/$rid" "src/Kumelo.Desktop/bin/Release/net10.0/$rid"
   dotnet publish src/Kumelo.Desktop -c Release -r "$rid" --no-restore --nologo -v q "${props[@]}" \
@@ -43,10 +57,10 @@ for rid in "${rids[@]}"; do
   pids+=($!)
 done
 failed=0
-for i in "${!rids[@]}"; do
+for i in "${!jit_rids[@]}"; do
   if ! wait "${pids[$i]}"; then
-    echo "release: the ${rids[$i]} build failed:" >&2
-    cat "$work/${rids[$i]}.log" >&2
+    echo "release: the ${jit_rids[$i]} build failed:" >&2
+    cat "$work/${jit_rids[$i]}.log" >&2
     failed=1
   fi
 done

@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using System.Runtime.InteropServices;
 using Kumelo.Engine;
@@ -25,9 +26,11 @@ internal static class WebPicture
     // allocations, which tests check): the same call, found once; FreeHGlobal alone should a version rename it.
     private static readonly unsafe delegate*<void*, void> StbFree = FindStbFree();
 
+    // Named as a literal, so that the trimmer keeps the method for the native build.
+    [DynamicDependency("free", "StbImageSharp.Hebron.Runtime.CRuntime", "StbImageSharp")]
     private static unsafe delegate*<void*, void> FindStbFree()
     {
-        MethodInfo? free = typeof(StbImage).Assembly.GetType("StbImageSharp.Hebron.Runtime.CRuntime")
+        MethodInfo? free = Type.GetType("StbImageSharp.Hebron.Runtime.CRuntime, StbImageSharp")
             ?.GetMethod("free", BindingFlags.Public | BindingFlags.Static, [typeof(void*)]);
         return free is not null ? (delegate*<void*, void>)free.MethodHandle.GetFunctionPointer() : &FreeHGlobal;
     }
