@@ -172,6 +172,15 @@ public sealed class GameRig : IDisposable
 
     public void Tap(float x, float y) => Tap(new Vector2(x, y));
 
+    /// A press and a release that both fall between two frames (a touchpad's tap-to-click), then the two frames
+    /// in which the game sees them.
+    public void QuickTap(Vector2 world)
+    {
+        _input.Pointer = ToScreen(world);
+        _input.Tapped = true;
+        StepFrames(2);
+    }
+
     /// Presses the back key for one frame.
     public void PressBack()
     {
@@ -212,11 +221,20 @@ public sealed class GameRig : IDisposable
         public Vector2 Pointer;
         public bool Held;
         public bool Back;
+        public bool Tapped;
 
-        public InputFrame Read() => new()
+        public InputFrame Read()
+        {
+            bool tapped = Tapped;
+            Tapped = false;
+            return Frame(tapped);
+        }
+
+        private InputFrame Frame(bool tapped) => new()
         {
             PointerScreen = Pointer,
             PointerHeld = Held,
+            PointerTapped = tapped,
             BackPressed = Back,
             ScreenWidth = GameHost.Current.Input.Screen.Width,
             ScreenHeight = GameHost.Current.Input.Screen.Height,
