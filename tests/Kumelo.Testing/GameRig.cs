@@ -181,6 +181,27 @@ public sealed class GameRig : IDisposable
         StepFrames(2);
     }
 
+    /// The switch goes down and runs one frame; it stays down until <see cref="ReleaseSwitch"/>.
+    public void PressSwitch()
+    {
+        _input.SwitchHeld = true;
+        _input.SwitchPresses++;
+        StepFrames();
+    }
+
+    public void ReleaseSwitch()
+    {
+        _input.SwitchHeld = false;
+        StepFrames();
+    }
+
+    /// A press of the second switch, which steps the ring, and one frame.
+    public void PressStepSwitch()
+    {
+        _input.StepPresses++;
+        StepFrames();
+    }
+
     /// Presses the back key for one frame.
     public void PressBack()
     {
@@ -222,23 +243,29 @@ public sealed class GameRig : IDisposable
         public bool Held;
         public bool Back;
         public bool Tapped;
+        public bool SwitchHeld;
+        public int SwitchPresses;
+        public int StepPresses;
 
         public InputFrame Read()
         {
-            bool tapped = Tapped;
+            InputFrame f = new()
+            {
+                PointerScreen = Pointer,
+                PointerHeld = Held,
+                PointerTapped = Tapped,
+                SwitchHeld = SwitchHeld,
+                SwitchPresses = SwitchPresses,
+                StepPresses = StepPresses,
+                BackPressed = Back,
+                ScreenWidth = GameHost.Current.Input.Screen.Width,
+                ScreenHeight = GameHost.Current.Input.Screen.Height,
+            };
             Tapped = false;
-            return Frame(tapped);
+            SwitchPresses = 0;
+            StepPresses = 0;
+            return f;
         }
-
-        private InputFrame Frame(bool tapped) => new()
-        {
-            PointerScreen = Pointer,
-            PointerHeld = Held,
-            PointerTapped = tapped,
-            BackPressed = Back,
-            ScreenWidth = GameHost.Current.Input.Screen.Width,
-            ScreenHeight = GameHost.Current.Input.Screen.Height,
-        };
     }
 }
 

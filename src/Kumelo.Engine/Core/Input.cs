@@ -14,6 +14,18 @@ public struct InputFrame
     /// in the next frame. Ignored while <see cref="PointerHeld"/> is set.
     public bool PointerTapped;
     public bool BackPressed;
+
+    /// The switch (Space, Enter, a gamepad's A) is down now.
+    public bool SwitchHeld;
+
+    /// Presses of the switch since the last read, however quickly each came up.
+    public int SwitchPresses;
+
+    /// Presses of the second switch (Tab), which steps the ring on, since the last read.
+    public int StepPresses;
+
+    /// Steps of the ring by hand since the last read: the arrows or the stick, forward positive.
+    public int RingSteps;
     public int ScreenWidth;
     public int ScreenHeight;
 }
