@@ -1,5 +1,7 @@
 using System.Numerics;
 using Kumelo.Engine;
+using Kumelo.Game.GrownUps;
+using Kumelo.Game.Scenery;
 
 namespace Kumelo.Game.Hints;
 
@@ -25,9 +27,7 @@ public sealed class SwitchInput(GameHost host, IInputSource inner) : IInputSourc
     // The pointer stays on what it tapped for these frames, so that a tap that picks up is still a tap.
     private const int SettleFrames = 3;
     private const float SameSpot = 0.5f;
-    private const float RingUnits = 2.1f;
-    private static readonly Color RingColor = new(1f, 0.93f, 0.2f, 1f);
-    private static readonly Color RingEdge = new(0.23f, 0.18f, 0.3f, 1f);
+    private const float RingUnits = 2.6f;
 
     private readonly List<HintMove> _moves = [];
     private readonly List<Vector3> _spots = [];
@@ -44,6 +44,9 @@ public sealed class SwitchInput(GameHost host, IInputSource inner) : IInputSourc
 
     public SwitchMode Mode { get; set; }
 
+    /// Mode and step time come from the command line, the policy and the corner at every frame.
+    public bool FollowSettings { get; init; }
+
     /// Seconds the ring rests on each thing with one switch.
     public float StepSeconds { get; set; } = DefaultStepSeconds;
 
@@ -59,9 +62,22 @@ public sealed class SwitchInput(GameHost host, IInputSource inner) : IInputSourc
     /// The carried thing is a tool to rub with: the switch is held to rub.
     public bool PlacingToRub => _placing is { Gesture: HintGesture.Scrub };
 
+    /// Puts switch play between <paramref name="host"/>'s input source and the game, following the settings.
+    public static SwitchInput Install(GameHost host)
+    {
+        var input = new SwitchInput(host, host.Input.Source!) { FollowSettings = true };
+        host.Input.Source = input;
+        return input;
+    }
+
     public InputFrame Read()
     {
         InputFrame f = inner.Read();
+        if (FollowSettings)
+        {
+            Mode = GrownUpSettings.SwitchPlay(host);
+            StepSeconds = GrownUpSettings.SwitchStepSeconds(host);
+        }
         if (Mode == SwitchMode.Off || host.Scenes.Current is null || Camera.Main is not { } cam)
         {
             HideRing();
@@ -157,11 +173,14 @@ public sealed class SwitchInput(GameHost host, IInputSource inner) : IInputSourc
         if (_placing is not null)
         {
             _placing = null;
+            _index = 0;
+            _since = 0f;
             return Tap(f, cam, at);
         }
         HintMove move = _moves[_index];
         if (move.Gesture is HintGesture.Carry or HintGesture.Scrub) _placing = move;
         _index = 0;
+        _since = 0f;
         return Tap(f, cam, move.From);
     }
 
@@ -202,19 +221,16 @@ public sealed class SwitchInput(GameHost host, IInputSource inner) : IInputSourc
 
     private static Vector3 PointerWorld(Camera cam, in InputFrame f) => cam.ScreenToWorld(new Vector3(f.PointerScreen, 0f));
 
-    // A thick bright ring with a dark rim, so that it shows on every background.
+    // Thick and bright, with a plum band and a white halo, so that it shows on every background; in front of all.
     private void ShowRing(Vector3 at)
     {
         if (_ring is not { IsAlive: true })
         {
             _ring = SceneObject.Create("SwitchRing");
-            Sprite sprite = host.Content.Sprite("ui/select_highlight");
+            Sprite sprite = host.Content.Sprite("ui/switch_ring");
             float scale = RingUnits / (sprite.Rect.Width / Sprite.DefaultPixelsPerUnit);
             _ring.Transform.LocalScale = new Vector3(scale, scale, 1f);
-            SceneObject rim = SceneObject.Create("SwitchRingRim", _ring.Transform, Vector3.Zero);
-            rim.Transform.LocalScale = new Vector3(1.12f, 1.12f, 1f);
-            rim.Add<SpriteRenderer>(r => { r.Sprite = sprite; r.Color = RingEdge; r.SortingLayerName = "Gui"; r.SortingOrder = 90; });
-            _ring.Add<SpriteRenderer>(r => { r.Sprite = sprite; r.Color = RingColor; r.SortingLayerName = "Gui"; r.SortingOrder = 91; });
+            _ring.Add<SpriteRenderer>(r => { r.Sprite = sprite; r.SortingLayerName = Layers.Gui; r.SortingOrder = 90; });
         }
         _ring.Transform.Position = new Vector3(at.X, at.Y, -2f);
         if (!_ring.ActiveSelf) _ring.SetActive(true);
