@@ -13,6 +13,7 @@ public enum CornerControl
     VoiceVolume,
     PlayLimit,
     AskBeforeLeaving,
+    SwitchPlay,
     ResetProgress,
 }
 
@@ -89,6 +90,7 @@ public static class GrownUpSettings
         {
             CornerControl.PlayLimit => p.PlayLimitMinutes is not null,
             CornerControl.AskBeforeLeaving => Kiosk(host),
+            CornerControl.SwitchPlay => p.SwitchPlay is not null || p.SwitchStepTenths is not null,
             _ => false,
         };
     }
@@ -124,7 +126,6 @@ public static class GrownUpSettings
             host.Audio.SetGroupVolume(group, Volume(host, group) / 100f);
     }
 
-    /// Minutes of play before the game rests; 0 for none.
     /// The policy first, as everywhere, then the command line's `--switch`, then the corner's choice.
     public static SwitchMode SwitchPlay(GameHost host)
     {
@@ -137,6 +138,26 @@ public static class GrownUpSettings
     public static float SwitchStepSeconds(GameHost host) =>
         (Policy(host).SwitchStepTenths ?? host.Settings.GetInt(SwitchStepKey, 15)) / 10f;
 
+    public static bool SetSwitchPlay(GameHost host, SwitchMode mode)
+    {
+        if (IsLocked(host, CornerControl.SwitchPlay)) return false;
+        host.Settings.SetInt(SwitchPlayKey, (int)mode);
+        host.Settings.Save();
+        host.Log.Info($"Grown-ups: switch play {mode}");
+        return true;
+    }
+
+    /// The next of <see cref="SwitchSteps"/>, round to the first after the last.
+    public static bool NextSwitchStep(GameHost host)
+    {
+        if (IsLocked(host, CornerControl.SwitchPlay)) return false;
+        int now = Array.IndexOf(SwitchSteps, host.Settings.GetInt(SwitchStepKey, 15));
+        host.Settings.SetInt(SwitchStepKey, SwitchSteps[(now + 1) % SwitchSteps.Length]);
+        host.Settings.Save();
+        return true;
+    }
+
+    /// Minutes of play before the game rests; 0 for none.
     public static int PlayLimitMinutes(GameHost host) => Policy(host).PlayLimitMinutes ?? host.Settings.GetInt(PlayLimitKey);
 
     public static bool SetPlayLimit(GameHost host, int minutes)
