@@ -86,6 +86,28 @@ public sealed class SwitchPlaythroughTests(ITestOutputHelper output)
         Assert.Equal(2 % moves.Count, sw.Index);
     }
 
+    [Fact]
+    public void In_switch_play_a_press_of_the_pointer_itself_still_reaches_the_game_where_it_is()
+    {
+        using GameRig rig = SceneRig.Open("Bedroom", settleFrames: 2);
+        var sw = new SwitchInput(rig.Host, rig.Host.Input.Source!) { Mode = SwitchMode.Off };
+        rig.Host.Input.Source = sw;
+        var at = new System.Numerics.Vector2(-7f, 4f);
+        rig.Press(at);
+        System.Numerics.Vector2 plain = rig.Host.Input.PointerScreen;
+        rig.Release();
+
+        sw.Mode = SwitchMode.One;
+        rig.StepFrames(2);
+        Assert.NotEmpty(sw.Spots);
+        rig.Press(at);
+        rig.StepSeconds(1f);
+
+        Assert.True(rig.Host.Input.PointerHeld);
+        Assert.Equal(plain, rig.Host.Input.PointerScreen);
+        rig.Release();
+    }
+
     private static GameRig Morning()
     {
         GameRig rig = GameRig.WithScenes([new LambdaScene("Blank", _ => { })], "Blank");

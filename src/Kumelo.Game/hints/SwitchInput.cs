@@ -19,7 +19,7 @@ public enum SwitchMode
 /// a tap, or for a thing that is carried a tap that picks it up, after which the ring steps over its places and
 /// the switch puts it there (a tap). At a surface to rub the tool is rubbed over it while the switch is held and
 /// put down when it is let go. With nothing to ring (the gate, the grown-ups' corner, a dialog) the pointer
-/// passes through untouched.
+/// passes through untouched, and so does every frame in which the pointer itself is pressed.
 public sealed class SwitchInput(GameHost host, IInputSource inner) : IInputSource
 {
     public const float DefaultStepSeconds = 1.5f;
@@ -83,6 +83,8 @@ public sealed class SwitchInput(GameHost host, IInputSource inner) : IInputSourc
             HideRing();
             return f;
         }
+        // A grown-up's press (the corner's key is held, the gate answered) is the pointer's, as it comes.
+        if (f.PointerHeld || f.PointerTapped) return f;
         if (host.Scenes.LoadCount != _sceneLoads)
         {
             _sceneLoads = host.Scenes.LoadCount;
