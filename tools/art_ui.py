@@ -108,6 +108,16 @@ def _(s):
                      stroke_dasharray="30 40", stroke_linecap="round"))
 
 
+@sprite("ui", "switch_ring", 220, 220)
+def _(s):
+    # Thick and bright on any background: a white halo, a plum band, a wide sun band, a plum band inside.
+    s.add(with_attrs(circle(110, 110, 92), fill="none", stroke="#FFFFFF", stroke_width=24))
+    s.add(with_attrs(circle(110, 110, 88), fill="none", stroke=OUT, stroke_width=30))
+    s.add(with_attrs(circle(110, 110, 88), fill="none", stroke=SUN, stroke_width=18))
+    s.add(with_attrs(circle(110, 110, 88), fill="none", stroke=light(SUN, 0.6), stroke_width=4,
+                     stroke_dasharray="36 44", stroke_linecap="round"))
+
+
 def hand(s, ox=0, oy=0, sc=1.0, rot=0):
     s.open("translate(%g %g) rotate(%g) scale(%g)" % (ox, oy, rot, sc))
     # Index finger points up-left; the fingertip is near (0,0) of this group.

@@ -38,6 +38,7 @@ public static class CommandLine
         public readonly Option<bool> Verbose = Switch("--verbose", "Print every log line on standard error, not only warnings and errors");
         public readonly Option<bool> Kiosk = Switch("--kiosk", "Classroom use: start full screen; leaving asks a grown-up");
         public readonly Option<bool> ListScenes = Switch("--list-scenes", "Print the scenes --scene can send a child to, then exit");
+        public readonly Option<string?> SwitchPlay = Value("--switch", "one|two", "Switch play: a ring steps over what can be used; Space uses it (two: Tab steps)");
         public readonly Option<string?> Lang = Value("--lang", "LANG", "Language Kumi speaks, such as en (default: the desktop's, where a voice pack has it)");
         public readonly Dictionary<ServiceSettings.Setting, Option<string?>> Services = ServiceSettings.All.ToDictionary(
             s => s,
@@ -47,7 +48,7 @@ public static class CommandLine
 
         public Definition()
         {
-            foreach (Option o in new Option[] { Scene, Headless, Fast, Frames, Screenshot, Seed, Window, Fullscreen, SettingsDir, Offline, NoGate, NoAds, Verbose, Kiosk, ListScenes, Lang })
+            foreach (Option o in new Option[] { Scene, Headless, Fast, Frames, Screenshot, Seed, Window, Fullscreen, SettingsDir, Offline, NoGate, NoAds, Verbose, Kiosk, ListScenes, Lang, SwitchPlay })
                 Root.Options.Add(o);
             foreach (Option<string?> o in Services.Values) Root.Options.Add(o);
         }
@@ -139,6 +140,15 @@ public static class CommandLine
 
         string? scene = parse.GetValue(d.Scene);
         if (scene is not null) extra["scene"] = scene;
+        if (parse.GetValue(d.SwitchPlay) is { } switchText)
+        {
+            if (ClassroomPolicy.SwitchModeNamed(switchText) is null)
+            {
+                error = $"--switch must be one, two or off (got \"{switchText}\")";
+                return null;
+            }
+            extra["switch"] = switchText;
+        }
         foreach ((Option<bool> option, string name) in new[] { (d.Headless, "headless"), (d.Fast, "fast"), (d.Fullscreen, "fullscreen"), (d.Offline, "offline"), (d.NoGate, "no-gate"), (d.NoAds, "no-ads"), (d.Verbose, "verbose"), (d.Kiosk, "kiosk") })
             extra[name] = parse.GetValue(option) ? "true" : "";
 

@@ -72,6 +72,15 @@ public sealed class CommandLineTests : IDisposable
         Assert.False(o.Game.Extra.ContainsKey("config-url"));
     }
 
+    [Theory]
+    [InlineData("one")]
+    [InlineData("two")]
+    public void Switch_play_reaches_the_game_and_only_one_or_two_switches_are_taken(string mode)
+    {
+        Assert.Equal(mode, Read(["--switch", mode]).Game.Extra["switch"]);
+        Assert.Contains("--switch", ReadError(["--switch", "three"]), StringComparison.Ordinal);
+    }
+
     [Fact]
     public void Kiosk_use_starts_full_screen()
     {

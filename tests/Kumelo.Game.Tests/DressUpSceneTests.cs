@@ -43,6 +43,14 @@ public sealed class DressUpSceneTests : IDisposable
         _rig.StepSeconds(1.2f);
     }
 
+    // The hand swipes only where the shelf has no arrows to tap.
+    private void WithoutPageArrows()
+    {
+        DressUpHint hint = _rig.Named("OutfitHint").Get<DressUpHint>()!;
+        hint.nextArrow = null;
+        hint.previousArrow = null;
+    }
+
     private Color Dot(string kind) => _rig.Named(kind + "Dot").Get<SpriteRenderer>()!.Color;
 
     [Fact]
@@ -63,6 +71,27 @@ public sealed class DressUpSceneTests : IDisposable
         Assert.Equal(Color.White, Dot("Top"));
         Assert.Equal("garments/pyjama_top", Worn("TopSlot")!.Name);
         Assert.Equal(0, _rig.HandlerErrors);
+    }
+
+    [Fact]
+    public void A_tap_on_a_page_arrow_turns_the_shelf_one_page_that_way_and_dresses_nothing()
+    {
+        Sprite? top = Worn("TopSlot");
+        Vector2 next = _rig.Named("PageNext").Get<Collider2D>()!.Bounds.Center.XY();
+        Vector2 previous = _rig.Named("PagePrevious").Get<Collider2D>()!.Bounds.Center.XY();
+
+        for (int i = 0; i < 4; i++)
+        {
+            _rig.Tap(next);
+            _rig.StepSeconds(0.6f);
+        }
+        Assert.Equal(3, Menu.currentID);
+        _rig.Tap(previous);
+        _rig.StepSeconds(0.6f);
+
+        Assert.Equal(2, Menu.currentID);
+        Assert.Equal(0f, Menu.groups[2].Transform.Position.X, 3);
+        Assert.Same(top, Worn("TopSlot"));
     }
 
     [Fact]
@@ -129,10 +158,10 @@ public sealed class DressUpSceneTests : IDisposable
     {
         _rig.Host.Input.SetScreen(width, height);
         var gestures = new List<string>();
-        FollowTheHand(round => gestures.Add(round.IsTap ? "tap" : "swipe"));
+        FollowTheHand(round => gestures.Add(round.IsTap ? ButtonUnder(round.TapAt) ?? "tap" : "swipe"));
 
         // The fingertip of the last tap was on the next button, which sends the game on.
-        Assert.Equal(["tap", "swipe", "tap", "swipe", "tap", "tap"], gestures);
+        Assert.Equal(["top_2", "PageNext", "bottom_2", "PageNext", "shoes_2", "Next"], gestures);
         OnToTheHouseWithTheDressUpDone();
         Assert.StartsWith("garments/top_", Worn("TopSlot")!.Name);
         Assert.StartsWith("garments/bottom_", Worn("BottomSlot")!.Name);
@@ -147,6 +176,7 @@ public sealed class DressUpSceneTests : IDisposable
     public void With_the_top_on_the_hand_swipes_the_shelf_one_page_towards_the_bottoms_and_copying_it_turns_exactly_that_page(int startPage, int expectedPage)
     {
         _rig.Host.Input.SetScreen(800, 450);
+        WithoutPageArrows();
         Choose("top_1");
         for (int i = 0; i < startPage; i++) Swipe(-1.5f);
         Assert.Equal(startPage, Menu.currentID);
@@ -167,6 +197,7 @@ public sealed class DressUpSceneTests : IDisposable
     [Fact]
     public void A_finger_lingering_where_the_swipe_starts_puts_on_no_garment_and_the_next_round_turns_the_page()
     {
+        WithoutPageArrows();
         Choose("top_1");
         HintBot.Round round = _bot.Watch(15f)!;
         // Earlier taps that ended still leave the menu's hold count standing: the swipe's first still frames end it.
@@ -198,7 +229,7 @@ public sealed class DressUpSceneTests : IDisposable
             if (round.IsTap) tapped.Add(ButtonUnder(round.TapAt) ?? "?");
         });
 
-        Assert.Equal(["top_2", "shoes_2", "Next"], tapped);
+        Assert.Equal(["top_2", "PageNext", "PageNext", "shoes_2", "Next"], tapped);
         Assert.Equal("garments/bottom_2", Worn("BottomSlot")!.Name);
     }
 
@@ -265,8 +296,10 @@ public sealed class DressUpSceneTests : IDisposable
         }
     }
 
+    // The page arrows lie in front of the garments of the pages waiting behind the cupboards.
     private string? ButtonUnder(Vector2 at) =>
-        _rig.Host.Objects.Where(o => o.IsAlive && o.ActiveInScene && (o.Get<ButtonDressUp>() is not null || o.Name == "Next"))
+        _rig.Host.Objects.Where(o => o.IsAlive && o.ActiveInScene && (o.Get<ButtonDressUp>() is not null || o.Name is "Next" or "PageNext" or "PagePrevious"))
+            .OrderBy(o => o.Get<PageArrow>() is null)
             .FirstOrDefault(o => o.Get<Collider2D>() is { Enabled: true } c && c.Bounds.Contains(at))?.Name;
 
     // The size of a renderer's visible part (what is not transparent) in world units.

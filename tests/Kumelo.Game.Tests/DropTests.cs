@@ -72,6 +72,73 @@ public class DropTests
         Assert.False(hint.IsAlive);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_held_drag_and_a_tap_carry_work_on_the_same_food_in_one_run(bool quickTap)
+    {
+        using Scene s = Breakfast();
+
+        // Held and let go short of the mouth: it glides home, as it always has.
+        s.Rig.Press(FoodHome);
+        s.Rig.DragTo(new Vector2(0f, -3f));
+        s.Rig.Release();
+        Assert.False(s.Rig.Host.Input.PointerCarrying);
+        s.Rig.StepSeconds(2f);
+        Assert.Equal(new Vector3(FoodHome, 0f), s.Food.Transform.Position);
+        // Held still past a tap's length: a press, not a pick-up.
+        s.Rig.Press(FoodHome);
+        s.Rig.StepSeconds(InputState.CarryTapSeconds);
+        s.Rig.Release();
+        Assert.False(s.Rig.Host.Input.PointerCarrying);
+
+        // A tap picks it up: it follows the pointer with nothing held, over the mouth too, until the next tap.
+        if (quickTap) s.Rig.QuickTap(FoodHome);
+        else s.Rig.Tap(FoodHome);
+        Assert.True(s.Rig.Host.Input.PointerCarrying);
+        s.Rig.MoveTo(new Vector2(0f, 2f));
+        s.Rig.StepFrames(2);
+        Assert.True(s.Food.Transform.Position.ApproximatelyEquals(new Vector3(0f, 2f, 0f)));
+        s.Rig.MoveTo(MouthAt);
+        s.Rig.StepSeconds(0.5f);
+        Assert.False(s.Drop.checkDone());
+
+        if (quickTap) s.Rig.QuickTap(MouthAt);
+        else s.Rig.Tap(MouthAt);
+        s.Rig.StepSeconds(0.1f);
+        Assert.False(s.Rig.Host.Input.PointerCarrying);
+        Assert.True(s.Drop.checkDone());
+        Assert.Equal(0, s.Rig.HandlerErrors);
+    }
+
+    [Fact]
+    public void A_tap_that_puts_a_carried_food_down_presses_nothing_under_it()
+    {
+        using Scene s = Breakfast();
+        SceneObject button = s.Rig.CreateBox("Button", 0f, 3f, 1.5f, 1.5f);
+        int clicks = 0;
+        button.Add<ClickCounter>(c => c.clicked = () => clicks++);
+        s.Rig.StepFrames(1);
+
+        s.Rig.Tap(FoodHome);
+        s.Rig.MoveTo(new Vector2(0f, 3f));
+        s.Rig.StepFrames(2);
+        s.Rig.Tap(new Vector2(0f, 3f));
+        s.Rig.StepSeconds(2f);
+
+        Assert.Equal(0, clicks);
+        Assert.Equal(new Vector3(FoodHome, 0f), s.Food.Transform.Position);
+        s.Rig.Tap(new Vector2(0f, 3f));
+        Assert.Equal(1, clicks);
+    }
+
+    private sealed class ClickCounter : Component
+    {
+        public Action? clicked;
+
+        protected override void OnClick() => clicked?.Invoke();
+    }
+
     [Fact]
     public void Only_the_first_touch_of_the_target_claims_other_colliders_are_ignored()
     {

@@ -11,8 +11,10 @@ namespace Kumelo.Game.Tests;
 /// idle hand shows, through every activity, the drive and the arrival at school.
 public sealed class HintBotPlaythroughTests(ITestOutputHelper output)
 {
-    [Fact]
-    public void A_child_who_only_follows_the_hints_finishes_the_morning_and_reaches_school()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_child_who_only_follows_the_hints_finishes_the_morning_and_reaches_school(bool tapsOnly)
     {
         string settingsDir = Directory.CreateTempSubdirectory("kumelo-hintbot-").FullName;
         using GameRig rig = GameRig.WithScenes([new LambdaScene("Blank", _ => { })], "Blank");
@@ -21,12 +23,12 @@ public sealed class HintBotPlaythroughTests(ITestOutputHelper output)
         rig.Host.Scenes.SetBuildList(BuildList.Scenes);
         rig.Host.Platform.Options[OnlineOptions.Offline] = "true";
         rig.Load("Start");
-        var bot = new HintBot(rig);
+        var bot = new HintBot(rig, tapsOnly: tapsOnly);
 
         // The one grown-up action: the privacy notice of a fresh install, and the sum behind it.
         bot.PlayUntil(() => Shown(rig, "Agree"), 20f);
         rig.StepSeconds(1f);
-        rig.Tap(Shown(rig, "Agree") ? At(rig, "Agree") : default);
+        rig.QuickTap(Shown(rig, "Agree") ? At(rig, "Agree") : default);
         rig.Gate.Answer(true);
 
         bot.PlayUntil(() => rig.Host.Settings.GetInt("Level") >= 5 && !ChooseManager.atHome && Shown(rig, "HomeAgain"), 900f);

@@ -51,6 +51,8 @@ public sealed class ShowHintTests : IDisposable
         Assert.True(pointer.ActiveSelf);
         Assert.True(pointer.Transform.Position.ApproximatelyEquals(MouthCentre));
 
+        // Held past a tap, which would carry the toast on.
+        _rig.StepSeconds(InputState.CarryTapSeconds);
         _rig.Release();
         Assert.False(pointer.ActiveSelf);
     }
@@ -61,7 +63,7 @@ public sealed class ShowHintTests : IDisposable
     public void With_the_second_hint_rule_a_later_press_shows_the_pointer_only_when_held_a_second(float hold, bool shown)
     {
         SceneObject pointer = Hint(secondHintHideRule: true);
-        _rig.Tap(Home);
+        HeldPress(Home);
         _rig.StepSeconds(1f);
 
         _rig.Press(Home);
@@ -92,8 +94,16 @@ public sealed class ShowHintTests : IDisposable
         Assert.Equal(new Vector3(Home, 0f), _food.Transform.Position);
 
         Assert.True(pointer.ActiveSelf);
-        _rig.Tap(Home);
+        HeldPress(Home);
         Assert.False(pointer.ActiveSelf);
+    }
+
+    // Longer than a tap, which would carry the toast on instead of letting go.
+    private void HeldPress(Vector2 at)
+    {
+        _rig.Press(at);
+        _rig.StepSeconds(InputState.CarryTapSeconds);
+        _rig.Release();
     }
 
     [Fact]

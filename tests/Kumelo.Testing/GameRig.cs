@@ -172,6 +172,36 @@ public sealed class GameRig : IDisposable
 
     public void Tap(float x, float y) => Tap(new Vector2(x, y));
 
+    /// A press and a release that both fall between two frames (a touchpad's tap-to-click), then the two frames
+    /// in which the game sees them.
+    public void QuickTap(Vector2 world)
+    {
+        _input.Pointer = ToScreen(world);
+        _input.Tapped = true;
+        StepFrames(2);
+    }
+
+    /// The switch goes down and runs one frame; it stays down until <see cref="ReleaseSwitch"/>.
+    public void PressSwitch()
+    {
+        _input.SwitchHeld = true;
+        _input.SwitchPresses++;
+        StepFrames();
+    }
+
+    public void ReleaseSwitch()
+    {
+        _input.SwitchHeld = false;
+        StepFrames();
+    }
+
+    /// A press of the second switch, which steps the ring, and one frame.
+    public void PressStepSwitch()
+    {
+        _input.StepPresses++;
+        StepFrames();
+    }
+
     /// Presses the back key for one frame.
     public void PressBack()
     {
@@ -212,15 +242,30 @@ public sealed class GameRig : IDisposable
         public Vector2 Pointer;
         public bool Held;
         public bool Back;
+        public bool Tapped;
+        public bool SwitchHeld;
+        public int SwitchPresses;
+        public int StepPresses;
 
-        public InputFrame Read() => new()
+        public InputFrame Read()
         {
-            PointerScreen = Pointer,
-            PointerHeld = Held,
-            BackPressed = Back,
-            ScreenWidth = GameHost.Current.Input.Screen.Width,
-            ScreenHeight = GameHost.Current.Input.Screen.Height,
-        };
+            InputFrame f = new()
+            {
+                PointerScreen = Pointer,
+                PointerHeld = Held,
+                PointerTapped = Tapped,
+                SwitchHeld = SwitchHeld,
+                SwitchPresses = SwitchPresses,
+                StepPresses = StepPresses,
+                BackPressed = Back,
+                ScreenWidth = GameHost.Current.Input.Screen.Width,
+                ScreenHeight = GameHost.Current.Input.Screen.Height,
+            };
+            Tapped = false;
+            SwitchPresses = 0;
+            StepPresses = 0;
+            return f;
+        }
     }
 }
 

@@ -9,7 +9,9 @@ namespace Kumelo.Testing;
 /// down; a hand that travels is copied whole: press where its round starts, follow it frame by frame, let go where
 /// it ends. A round ends where the hand jumps back to its start. After <see cref="UnguidedAfterSeconds"/> with no
 /// hand the bot may tap one visible thing at random, and counts it.
-public sealed class HintBot(GameRig rig, string handPicture = "hand_hint", int seed = 7)
+/// With <c>tapsOnly</c> it never holds a press: a travelling hand is copied as a tap where the round starts, the
+/// pointer carried along the round with nothing held, and a tap where it ends.
+public sealed class HintBot(GameRig rig, string handPicture = "hand_hint", int seed = 7, bool tapsOnly = false)
 {
     /// Seconds without any hand before the bot guesses.
     public const float UnguidedAfterSeconds = 15f;
@@ -32,6 +34,9 @@ public sealed class HintBot(GameRig rig, string handPicture = "hand_hint", int s
     /// Taps the bot made with no hand to follow.
     public int UnguidedTaps => _stages.Sum(s => s.Unguided);
 
+    /// Presses the bot made: taps and held presses alike.
+    public int Presses => _stages.Sum(s => s.Presses);
+
     /// Most hands seen on screen at once while the bot was looking.
     public int MostHandsAtOnce { get; private set; }
 
@@ -43,6 +48,7 @@ public sealed class HintBot(GameRig rig, string handPicture = "hand_hint", int s
         public int Guided { get; internal set; }
         public int Unguided { get; internal set; }
         public float Waiting { get; internal set; }
+        public int Presses { get; internal set; }
         public List<string> Actions { get; } = [];
     }
 
@@ -68,7 +74,7 @@ public sealed class HintBot(GameRig rig, string handPicture = "hand_hint", int s
         {
             if (rig.Time - start > seconds)
             {
-                string message = $"the hints did not lead to the end within {seconds} s (in \"{rig.Host.Scenes.CurrentName}\")\n{Table()}";
+                string message = $"the hints did not lead to the end within {seconds} s (in \"{rig.Host.Scenes.CurrentName}\")\n{Table()}\n{string.Join("; ", Current.Actions.Take(12))}";
                 if (fail is null) throw new TimeoutException(message);
                 fail(message);
                 return;
@@ -95,11 +101,11 @@ public sealed class HintBot(GameRig rig, string handPicture = "hand_hint", int s
     public string Table()
     {
         var text = new StringBuilder();
-        text.AppendLine("| scene | game time (s) | hint-guided actions | unguided taps | seconds waiting |");
-        text.AppendLine("|---|---|---|---|---|");
+        text.AppendLine("| scene | game time (s) | hint-guided actions | presses | unguided taps | seconds waiting |");
+        text.AppendLine("|---|---|---|---|---|---|");
         foreach (Stage s in _stages)
-            text.AppendLine($"| {s.Scene} | {s.Seconds:0.0} | {s.Guided} | {s.Unguided} | {s.Waiting:0.0} |");
-        text.AppendLine($"| all | {_stages.Sum(s => s.Seconds):0.0} | {_stages.Sum(s => s.Guided)} | {UnguidedTaps} | {_stages.Sum(s => s.Waiting):0.0} |");
+            text.AppendLine($"| {s.Scene} | {s.Seconds:0.0} | {s.Guided} | {s.Presses} | {s.Unguided} | {s.Waiting:0.0} |");
+        text.AppendLine($"| all | {_stages.Sum(s => s.Seconds):0.0} | {_stages.Sum(s => s.Guided)} | {Presses} | {UnguidedTaps} | {_stages.Sum(s => s.Waiting):0.0} |");
         return text.ToString();
     }
 
@@ -158,12 +164,24 @@ public sealed class HintBot(GameRig rig, string handPicture = "hand_hint", int s
         if (round.IsTap)
         {
             stage.Actions.Add($"tap {round.TapAt.X:0.0},{round.TapAt.Y:0.0}");
-            rig.Tap(round.TapAt);
-            stage.Seconds += 2 * GameRig.FrameTime;
+            Tap(stage, round.TapAt);
             return;
         }
         IReadOnlyList<Vector2> path = round.Path;
+        if (tapsOnly)
+        {
+            stage.Actions.Add($"tap-carry {path[0].X:0.0},{path[0].Y:0.0} → {path[^1].X:0.0},{path[^1].Y:0.0} ({path.Count} frames)");
+            Tap(stage, path[0]);
+            for (int i = 1; i < path.Count; i++)
+            {
+                rig.MoveTo(path[i]);
+                Step();
+            }
+            Tap(stage, path[^1]);
+            return;
+        }
         stage.Actions.Add($"move {path[0].X:0.0},{path[0].Y:0.0} → {path[^1].X:0.0},{path[^1].Y:0.0} ({path.Count} frames)");
+        stage.Presses++;
         rig.Press(path[0]);
         for (int i = 1; i < path.Count; i++)
         {
@@ -248,7 +266,16 @@ public sealed class HintBot(GameRig rig, string handPicture = "hand_hint", int s
         Collider2D pick = visible[_random.Next(visible.Count)];
         Current.Unguided++;
         Current.Actions.Add($"guess {pick.SceneObject.Name}");
-        rig.Tap(pick.Bounds.Center.XY());
+        Tap(Current, pick.Bounds.Center.XY());
+    }
+
+    // Down and up between two frames, as a touchpad's tap-to-click: held for no frame at all.
+    private void Tap(Stage stage, Vector2 at)
+    {
+        stage.Presses++;
+        if (tapsOnly) rig.QuickTap(at);
+        else rig.Tap(at);
+        stage.Seconds += 2 * GameRig.FrameTime;
     }
 
     private static bool OnScreen(Camera cam, Vector3 world)

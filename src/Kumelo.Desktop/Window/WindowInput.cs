@@ -4,14 +4,16 @@ using Raylib_cs;
 
 namespace Kumelo.Desktop.Window;
 
-/// The mouse as the one pointer (a touch screen's first touch arrives as the mouse) and Esc as the back key,
-/// in the pixels of the letterboxed view. A click too quick for Raylib's once-a-frame button state comes from
+/// The mouse as the one pointer (a touch screen's first touch arrives as the mouse) and Esc (or a gamepad's B) as
+/// the back key, in the pixels of the letterboxed view; Space, Enter and a gamepad's A are the switch, Tab the
+/// second switch, the arrows, the pad's cross and its stick move the ring. A click too quick for Raylib's once-a-frame button state comes from
 /// <see cref="ClickWatch"/> as a tap; an Esc as quick comes from Raylib's queue of pressed keys.
 internal sealed class WindowInput : IInputSource
 {
     private PointerGate _gate;
     private BackKeyLatch _back;
     private bool _wasDown;
+    private int _stick;
 
     public ViewRect View { get; set; }
 
@@ -25,24 +27,59 @@ internal sealed class WindowInput : IInputSource
         _wasDown = down;
         if (tapped) mouse = pressedAt;
         bool held = _gate.Update(down, View.Contains(mouse));
+        Queued keys = QueuedKeys();
+        bool pad = Raylib.IsGamepadAvailable(0);
+        bool padA = pad && Raylib.IsGamepadButtonPressed(0, GamepadButton.RightFaceDown);
+        bool padB = pad && Raylib.IsGamepadButtonPressed(0, GamepadButton.RightFaceRight);
+        bool switchPressed = Raylib.IsKeyPressed(KeyboardKey.Space) || Raylib.IsKeyPressed(KeyboardKey.Enter);
         return new InputFrame
         {
             PointerScreen = View.WindowToView(mouse),
             PointerHeld = held,
             PointerTapped = tapped,
-            BackPressed = _back.Update(Raylib.IsKeyPressed(KeyboardKey.Escape), QueuedEscapes()),
+            BackPressed = _back.Update(Raylib.IsKeyPressed(KeyboardKey.Escape) || padB, keys.Escapes),
+            SwitchHeld = Raylib.IsKeyDown(KeyboardKey.Space) || Raylib.IsKeyDown(KeyboardKey.Enter)
+                || (pad && Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceDown)),
+            SwitchPresses = System.Math.Max(keys.Switches, switchPressed ? 1 : 0) + (padA ? 1 : 0),
+            StepPresses = keys.Steps,
+            RingSteps = keys.RingSteps + PadSteps(pad),
             ScreenWidth = View.Width,
             ScreenHeight = View.Height,
         };
     }
 
+    private readonly record struct Queued(int Escapes, int Switches, int Steps, int RingSteps);
+
     // Raylib queues every key press of the last poll, however soon the key came up again; nothing else reads the queue.
-    private static int QueuedEscapes()
+    private static Queued QueuedKeys()
     {
-        int escapes = 0;
+        int escapes = 0, switches = 0, steps = 0, ring = 0;
         for (int key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
-            if (key == (int)KeyboardKey.Escape) escapes++;
-        return escapes;
+        {
+            switch ((KeyboardKey)key)
+            {
+                case KeyboardKey.Escape: escapes++; break;
+                case KeyboardKey.Space or KeyboardKey.Enter or KeyboardKey.KpEnter: switches++; break;
+                case KeyboardKey.Tab: steps++; break;
+                case KeyboardKey.Right or KeyboardKey.Down: ring++; break;
+                case KeyboardKey.Left or KeyboardKey.Up: ring--; break;
+            }
+        }
+        return new Queued(escapes, switches, steps, ring);
+    }
+
+    // The pad's cross and its stick, pushed past half way, step the ring once per push.
+    private int PadSteps(bool pad)
+    {
+        if (!pad) return 0;
+        int steps = 0;
+        if (Raylib.IsGamepadButtonPressed(0, GamepadButton.LeftFaceRight) || Raylib.IsGamepadButtonPressed(0, GamepadButton.LeftFaceDown)) steps++;
+        if (Raylib.IsGamepadButtonPressed(0, GamepadButton.LeftFaceLeft) || Raylib.IsGamepadButtonPressed(0, GamepadButton.LeftFaceUp)) steps--;
+        float x = Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX);
+        int stick = x > 0.5f ? 1 : x < -0.5f ? -1 : 0;
+        if (stick != 0 && stick != _stick) steps += stick;
+        _stick = stick;
+        return steps;
     }
 }
 

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Kumelo.Engine;
 using Kumelo.Game;
+using Kumelo.Game.Hints;
 using Kumelo.Game.Services;
 using Raylib_cs;
 
@@ -69,6 +70,7 @@ public static class WindowRunner
         host.Content.Decoder = new RaylibPictureDecoder();
         var input = new WindowInput();
         host.Input.Source = input;
+        SwitchInput.Install(host);
         host.Input.SetScreen(width, height);
         GameSetup.LoadFirstScene(host, options.Game.Scene);
         RenderFrame frame = host.Render.BuildFrame();

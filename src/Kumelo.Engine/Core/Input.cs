@@ -14,6 +14,18 @@ public struct InputFrame
     /// in the next frame. Ignored while <see cref="PointerHeld"/> is set.
     public bool PointerTapped;
     public bool BackPressed;
+
+    /// The switch (Space, Enter, a gamepad's A) is down now.
+    public bool SwitchHeld;
+
+    /// Presses of the switch since the last read, however quickly each came up.
+    public int SwitchPresses;
+
+    /// Presses of the second switch (Tab), which steps the ring on, since the last read.
+    public int StepPresses;
+
+    /// Steps of the ring by hand since the last read: the arrows or the stick, forward positive.
+    public int RingSteps;
     public int ScreenWidth;
     public int ScreenHeight;
 }
@@ -34,6 +46,11 @@ public sealed class InputState
     private bool _wasHeld;
     private bool _tapReleaseDue;
     private bool _tapWaiting;
+    private bool _physicallyHeld;
+    private SceneObject? _carried;
+    private bool _swallowPress;
+    private float _pressStartTime;
+    private Vector2 _pressStartScreen;
     private SceneObject? _pressed;
     private UIButton? _pressedButton;
     private IOverlay? _pressedOverlay;
@@ -51,6 +68,12 @@ public sealed class InputState
     public bool PointerWentUp { get; private set; }
     public bool BackWentDown { get; private set; }
 
+    /// A quick tap picked something up: it follows the pointer, as in a held press, until the next tap.
+    public bool PointerCarrying { get; private set; }
+
+    /// Seconds under which a press that picked something up and hardly moved keeps it carried after it ends.
+    public const float CarryTapSeconds = 0.3f;
+
     /// The object that took the current press, while the pointer stays down.
     public SceneObject? PressedObject => _pressed;
 
@@ -62,7 +85,7 @@ public sealed class InputState
         InputFrame f = Source?.Read() ?? new InputFrame { PointerScreen = PointerScreen, ScreenWidth = Screen.Width, ScreenHeight = Screen.Height };
         if (f.ScreenWidth > 0 && f.ScreenHeight > 0) Screen = new ScreenState(f.ScreenWidth, f.ScreenHeight);
         PointerScreen = f.PointerScreen;
-        bool held = TapLatch(f);
+        bool held = Carry(TapLatch(f), f.BackPressed);
         PointerWentDown = held && !_wasHeld;
         PointerWentUp = !held && _wasHeld;
         PointerHeld = held;
@@ -70,6 +93,62 @@ public sealed class InputState
         BackWentDown = f.BackPressed;
         if (BackWentDown && _host.Render.Overlays.BackPressed()) BackWentDown = false;
     }
+
+    /// Called by a handler when the current press picks <paramref name="carried"/> up. A quick tap that hardly
+    /// moved then leaves it carried, the press held for the game, until the next press puts it down: asked during
+    /// the press, the carry starts at its release; asked at the release of such a tap (a menu that reads taps
+    /// itself), at once. The carry ends early when <paramref name="carried"/> goes or the back key is pressed.
+    public void OfferCarry(SceneObject carried)
+    {
+        if (PointerCarrying) return;
+        if (PointerHeld) _carried = carried;
+        else if (PointerWentUp && QuickAndStill())
+        {
+            // For the handlers after this one the press goes on; the pointer's own handlers have had its release.
+            _carried = carried;
+            PointerCarrying = true;
+            PointerHeld = true;
+            PointerWentUp = false;
+            _wasHeld = true;
+        }
+    }
+
+    // Turns the physical press into the one the game sees. A carry holds the game's press from a quick tap's release
+    // to the next physical press, which is its release; that press and its own release are swallowed.
+    private bool Carry(bool physical, bool back)
+    {
+        bool wentDown = physical && !_physicallyHeld;
+        _physicallyHeld = physical;
+        if (PointerCarrying)
+        {
+            if (!wentDown && !back && _carried is { IsAlive: true, ActiveInScene: true }) return true;
+            PointerCarrying = false;
+            _carried = null;
+            _swallowPress = wentDown;
+            return false;
+        }
+        if (_swallowPress)
+        {
+            if (!physical) _swallowPress = false;
+            return false;
+        }
+        if (wentDown)
+        {
+            _carried = null;
+            _pressStartTime = _host.Time.UnscaledTime;
+            _pressStartScreen = PointerScreen;
+        }
+        else if (!physical && _wasHeld && _carried is { IsAlive: true } && QuickAndStill())
+        {
+            PointerCarrying = true;
+            return true;
+        }
+        return physical;
+    }
+
+    private bool QuickAndStill() =>
+        _host.Time.UnscaledTime - _pressStartTime < CarryTapSeconds
+        && Vector2.Distance(PointerScreen, _pressStartScreen) <= System.Math.Max(12f, 0.02f * Screen.Height);
 
     // A tap is a press held for one frame and let go in the next, so every handler sees it as it sees a slow one.
     // A tap that comes while the last one's release is still due waits for the frame after.
@@ -87,9 +166,10 @@ public sealed class InputState
             return true;
         }
         if (!(f.PointerTapped || _tapWaiting)) return false;
-        if (_wasHeld)
+        if (_physicallyHeld)
         {
-            // Let go of the press before; the tap's own press comes next frame.
+            // Let go of the press before; the tap's own press comes next frame. A carry's held press is no press
+            // of the finger: the tap that ends it comes at once.
             _tapWaiting = true;
             return false;
         }
@@ -226,6 +306,13 @@ public static class Pointer
     public static bool IsHeld => State.PointerHeld;
     public static bool WentDown => State.PointerWentDown;
     public static bool WentUp => State.PointerWentUp;
+
+    /// Whether the press the game sees is a tap's carry, with no finger or button down.
+    public static bool IsCarrying => State.PointerCarrying;
+
+    /// The current press picks something up: a quick tap carries it until the next tap (see
+    /// <see cref="InputState.OfferCarry"/>).
+    public static void OfferCarry(SceneObject carried) => State.OfferCarry(carried);
 
     /// Whether a press here lands on <paramref name="obj"/> or inside it (see <see cref="InputState.IsOver"/>).
     public static bool IsOver(SceneObject obj) => State.IsOver(obj);

@@ -4,7 +4,8 @@ using Kumelo.Engine;
 namespace Kumelo.Game.DragDrop;
 
 /// Lets the child pick an object up with a finger, carry it, and let go; let go anywhere but on a target,
-/// it glides back home. Drop components beside it decide what a drop means.
+/// it glides back home. Drop components beside it decide what a drop means. A quick tap picks it up as well: it
+/// follows the pointer until the next tap lets go of it there.
 public sealed class Drag : Component
 {
     /// Units of the parent's local space per second.
@@ -58,6 +59,7 @@ public sealed class Drag : Component
     protected override void OnPress()
     {
         if (!Enabled) return;
+        Pointer.OfferCarry(SceneObject);
         onMove = false;
         onTouch = true;
         offset = Transform.Position - Pointer.WorldPosition;

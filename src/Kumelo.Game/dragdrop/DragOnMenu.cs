@@ -42,6 +42,7 @@ public sealed class DragOnMenu : Component
     protected override void OnPress()
     {
         if (!Enabled) return;
+        Pointer.OfferCarry(SceneObject);
         GetComponent<Collider2D>()!.Enabled = false;
         onMove = false;
         onTouch = true;

@@ -46,6 +46,8 @@ public sealed class DragOnMenu2 : Component
     public void onMouseDown()
     {
         if (!Enabled) return;
+        // The menu reads a tap itself, at its release: a tap carries the object from there.
+        Pointer.OfferCarry(thing!);
         onSelect = true;
         onMove = false;
         onDestroy = false;

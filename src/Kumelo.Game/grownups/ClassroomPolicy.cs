@@ -1,4 +1,5 @@
 using System.Globalization;
+using Kumelo.Game.Hints;
 using Kumelo.Game.Services;
 
 namespace Kumelo.Game.GrownUps;
@@ -22,6 +23,10 @@ public sealed record ClassroomPolicy
     public int? OpenActivities { get; init; }
     /// False: the corner shows every value and changes none.
     public bool? CornerMayChange { get; init; }
+    /// Switch play for every child: "one" (the ring steps by itself), "two" (Tab steps) or "off".
+    public SwitchMode? SwitchPlay { get; init; }
+    /// Seconds the ring rests on each thing with one switch, in tenths (5 to 100).
+    public int? SwitchStepTenths { get; init; }
 
     /// The house's activities, opened one after the other.
     public const int Activities = 4;
@@ -91,6 +96,8 @@ public sealed record ClassroomPolicy
                 "volume-cap" => Whole(value.TrimEnd('%'), 0, 100) is { } n ? p with { VolumeCapPercent = n } : null,
                 "open-activities" => Whole(value is "all" ? Activities.ToString(CultureInfo.InvariantCulture) : value, 1, Activities) is { } n
                     ? p with { OpenActivities = n } : null,
+                "switch-play" => SwitchModeNamed(value) is { } m ? p with { SwitchPlay = m } : null,
+                "switch-step" => Tenths(value) is { } t ? p with { SwitchStepTenths = t } : null,
                 _ => null,
             };
             if (next is null)
@@ -106,7 +113,22 @@ public sealed record ClassroomPolicy
     }
 
     private static bool IsKnown(string name) =>
-        name is "kiosk" or "offline" or "corner-may-change" or "play-limit" or "volume-cap" or "open-activities";
+        name is "kiosk" or "offline" or "corner-may-change" or "play-limit" or "volume-cap" or "open-activities"
+            or "switch-play" or "switch-step";
+
+    /// "one", "two" or "off" (also the command line's `--switch`).
+    public static SwitchMode? SwitchModeNamed(string value) => value.ToLowerInvariant() switch
+    {
+        "one" or "1" => SwitchMode.One,
+        "two" or "2" => SwitchMode.Two,
+        "off" or "0" => SwitchMode.Off,
+        _ => null,
+    };
+
+    // Seconds such as 1.5, kept in tenths.
+    private static int? Tenths(string value) =>
+        decimal.TryParse(value.TrimEnd('s'), NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out decimal d)
+        && d * 10 == decimal.Truncate(d * 10) && d >= 0.5m && d <= 10m ? (int)(d * 10) : null;
 
     private static string Shorten(string text) => text.Length <= 40 ? text : text[..40] + "...";
 

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Kumelo.Engine;
+using Kumelo.Game.Hints;
 using Kumelo.Game.Services;
 
 namespace Kumelo.Game.GrownUps;
@@ -12,6 +13,7 @@ public enum CornerControl
     VoiceVolume,
     PlayLimit,
     AskBeforeLeaving,
+    SwitchPlay,
     ResetProgress,
 }
 
@@ -40,6 +42,12 @@ public static class GrownUpSettings
     /// The end of a rest, in minutes since 1970 (UTC); 0 when the game is not resting.
     public const string RestEndsKey = "RestEnds";
 
+    /// Switch play: 0 off, 1 one switch, 2 two switches; absent is off.
+    public const string SwitchPlayKey = "SwitchPlay";
+    /// Tenths of a second the ring rests on each thing with one switch; absent is 15.
+    public const string SwitchStepKey = "SwitchStep";
+    public static readonly int[] SwitchSteps = [10, 15, 20, 30];
+
     public const int VolumeStep = 10;
     public static readonly int[] PlayLimits = [0, 10, 20, 30];
 
@@ -60,6 +68,8 @@ public static class GrownUpSettings
             MendKey(host, key, v => v is >= 0 and <= 100 && v % VolumeStep == 0, "100");
         MendKey(host, PlayLimitKey, v => Array.IndexOf(PlayLimits, v) >= 0, "no limit");
         MendKey(host, AskBeforeLeavingKey, v => v is 0 or 1, "off");
+        MendKey(host, SwitchPlayKey, v => v is 0 or 1 or 2, "off");
+        MendKey(host, SwitchStepKey, v => Array.IndexOf(SwitchSteps, v) >= 0, "1.5 s");
         MendKey(host, RestEndsKey, v => v >= 0, "not resting");
         if (Policy(host).OpenActivities is { } open && s.GetInt(LevelKey) < open - 1) s.SetInt(LevelKey, open - 1);
     }
@@ -80,6 +90,7 @@ public static class GrownUpSettings
         {
             CornerControl.PlayLimit => p.PlayLimitMinutes is not null,
             CornerControl.AskBeforeLeaving => Kiosk(host),
+            CornerControl.SwitchPlay => p.SwitchPlay is not null || p.SwitchStepTenths is not null,
             _ => false,
         };
     }
@@ -113,6 +124,37 @@ public static class GrownUpSettings
     {
         foreach (AudioGroup group in new[] { AudioGroup.Effects, AudioGroup.Music, AudioGroup.Voice })
             host.Audio.SetGroupVolume(group, Volume(host, group) / 100f);
+    }
+
+    /// The policy first, as everywhere, then the command line's `--switch`, then the corner's choice.
+    public static SwitchMode SwitchPlay(GameHost host)
+    {
+        if (Policy(host).SwitchPlay is { } p) return p;
+        if (host.Platform.Options.TryGetValue("switch", out string? named) && ClassroomPolicy.SwitchModeNamed(named) is { } m) return m;
+        return host.Settings.GetInt(SwitchPlayKey) switch { 1 => SwitchMode.One, 2 => SwitchMode.Two, _ => SwitchMode.Off };
+    }
+
+    /// Seconds the ring rests on each thing.
+    public static float SwitchStepSeconds(GameHost host) =>
+        (Policy(host).SwitchStepTenths ?? host.Settings.GetInt(SwitchStepKey, 15)) / 10f;
+
+    public static bool SetSwitchPlay(GameHost host, SwitchMode mode)
+    {
+        if (IsLocked(host, CornerControl.SwitchPlay)) return false;
+        host.Settings.SetInt(SwitchPlayKey, (int)mode);
+        host.Settings.Save();
+        host.Log.Info($"Grown-ups: switch play {mode}");
+        return true;
+    }
+
+    /// The next of <see cref="SwitchSteps"/>, round to the first after the last.
+    public static bool NextSwitchStep(GameHost host)
+    {
+        if (IsLocked(host, CornerControl.SwitchPlay)) return false;
+        int now = Array.IndexOf(SwitchSteps, host.Settings.GetInt(SwitchStepKey, 15));
+        host.Settings.SetInt(SwitchStepKey, SwitchSteps[(now + 1) % SwitchSteps.Length]);
+        host.Settings.Save();
+        return true;
     }
 
     /// Minutes of play before the game rests; 0 for none.

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Kumelo.Engine;
+using Kumelo.Game.Hints;
 using Kumelo.Game.Policy;
 using Kumelo.Game.Services;
 
@@ -21,6 +22,7 @@ public sealed class GrownUpsCorner(GameHost host) : IOverlay
         VoiceDown, VoiceUp,
         LimitOff, Limit10, Limit20, Limit30,
         AskToggle,
+        SwitchOff, SwitchOne, SwitchTwo, SwitchStep,
         Reset,
         Privacy,
         Terms,
@@ -85,6 +87,7 @@ public sealed class GrownUpsCorner(GameHost host) : IOverlay
         for (int row = 0; row < Volumes.Length; row++) VolumeRow(queue, layout, row);
         LimitRow(queue, layout);
         AskRow(queue, layout);
+        SwitchRow(queue, layout);
         bool resetLocked = GrownUpSettings.IsLocked(host, CornerControl.ResetProgress);
         Button(queue, layout, Target.Reset, "Reset progress", resetLocked ? PanelPalette.Locked : PanelPalette.Pink, resetLocked);
         Button(queue, layout, Target.Privacy, "Privacy notice", PanelPalette.Sky, false);
@@ -133,6 +136,12 @@ public sealed class GrownUpsCorner(GameHost host) : IOverlay
                 break;
             case Target.AskToggle:
                 GrownUpSettings.SetAskBeforeLeaving(host, !GrownUpSettings.AskBeforeLeaving(host));
+                break;
+            case >= Target.SwitchOff and <= Target.SwitchTwo:
+                GrownUpSettings.SetSwitchPlay(host, (SwitchMode)(target - Target.SwitchOff));
+                break;
+            case Target.SwitchStep:
+                GrownUpSettings.NextSwitchStep(host);
                 break;
             case Target.Reset:
                 if (GrownUpSettings.IsLocked(host, CornerControl.ResetProgress)) break;
@@ -201,6 +210,22 @@ public sealed class GrownUpsCorner(GameHost host) : IOverlay
         Button(queue, layout, Target.AskToggle, on ? "On" : "Off", on ? PanelPalette.Mint : locked ? PanelPalette.Locked : Off, locked);
     }
 
+    private void SwitchRow(UiQueue queue, in CornerLayout layout)
+    {
+        bool locked = GrownUpSettings.IsLocked(host, CornerControl.SwitchPlay);
+        SwitchMode mode = GrownUpSettings.SwitchPlay(host);
+        Icon(queue, layout, 5, "ui/switch_ring");
+        queue.Text(layout.Label(5), "Switch play", layout.Scaled(30f), PanelPalette.Ink, TextAlign.Left);
+        string[] labels = ["Off", "One", "Two"];
+        for (int i = 0; i < labels.Length; i++)
+        {
+            bool chosen = (int)mode == i;
+            Button(queue, layout, Target.SwitchOff + i, labels[i], chosen ? PanelPalette.Mint : locked ? PanelPalette.Locked : Off, locked && chosen);
+        }
+        string step = GrownUpSettings.SwitchStepSeconds(host).ToString("0.#", CultureInfo.InvariantCulture) + " s";
+        Button(queue, layout, Target.SwitchStep, step, locked ? PanelPalette.Locked : PanelPalette.Sky, locked);
+    }
+
     private void Button(UiQueue queue, in CornerLayout layout, Target target, string label, Color colour, bool locked)
     {
         RectF r = layout.Rect(target);
@@ -219,10 +244,10 @@ public sealed class GrownUpsCorner(GameHost host) : IOverlay
         queue.Image(new RectF(r.XMax - s * 0.8f, r.YMax - s * 0.8f, s, s), host.Content.Sprite("ui/lock"), Color.White);
     }
 
-    /// Reference pixels of a 720-pixel-high view: a title row, five rows of controls, a row of three buttons.
+    /// Reference pixels of a 720-pixel-high view: a title row, six rows of controls, a row of three buttons.
     private readonly struct CornerLayout
     {
-        private const float Width = 1000f, Pad = 20f, TitleH = 76f, RowH = 84f, RowGap = 10f, Rows = 6;
+        private const float Width = 1000f, Pad = 20f, TitleH = 76f, RowH = 84f, RowGap = 10f, Rows = 7;
         private const float Height = Pad + TitleH + Rows * (RowH + RowGap) + Pad;
         private const float LabelW = 340f, ButtonW = 100f, LimitW = 136f, BarW = 360f;
 
@@ -258,7 +283,8 @@ public sealed class GrownUpsCorner(GameHost host) : IOverlay
                     : FromTop(controls + ButtonW + 40f + BarW, RowTop((target - Target.EffectsDown) / 2), ButtonW, RowH),
                 >= Target.LimitOff and <= Target.Limit30 => FromTop(controls + (target - Target.LimitOff) * (LimitW + 14f), RowTop(3), LimitW, RowH),
                 Target.AskToggle => FromTop(controls, RowTop(4), LimitW, RowH),
-                >= Target.Reset and <= Target.Terms => FromTop(Pad * 2f + (target - Target.Reset) * 320f, RowTop(5), 300f, RowH),
+                >= Target.SwitchOff and <= Target.SwitchStep => FromTop(controls + (target - Target.SwitchOff) * (LimitW + 14f), RowTop(5), LimitW, RowH),
+                >= Target.Reset and <= Target.Terms => FromTop(Pad * 2f + (target - Target.Reset) * 320f, RowTop(6), 300f, RowH),
                 _ => default,
             };
         }

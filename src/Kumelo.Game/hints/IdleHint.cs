@@ -98,20 +98,29 @@ public sealed class IdleHint : Component
         if (hand is { ActiveSelf: true }) hand.SetActive(false);
     }
 
+    /// Every step that can be done now, in the hand's order, so the one the hand would show comes first.
+    public void UsableMoves(List<HintMove> into)
+    {
+        int steps = Math.Max(things.Length, sources.Length);
+        for (int i = 0; i < steps; i++)
+            if (TryStep(i, out HintMove move)) into.Add(move);
+    }
+
     private bool TryNextMove(out HintMove move)
     {
         int steps = Math.Max(things.Length, sources.Length);
         for (int i = 0; i < steps; i++)
-        {
-            if (i < sources.Length && sources[i] is { IsAlive: true } c)
-            {
-                if (c is IHintSource source && c.SceneObject.ActiveInScene && source.TryGetMove(out move)) return true;
-                continue;
-            }
-            if (i < things.Length && TryThing(i, out move)) return true;
-        }
+            if (TryStep(i, out move)) return true;
         move = default;
         return false;
+    }
+
+    private bool TryStep(int i, out HintMove move)
+    {
+        move = default;
+        if (i < sources.Length && sources[i] is { IsAlive: true } c)
+            return c is IHintSource source && c.SceneObject.ActiveInScene && source.TryGetMove(out move);
+        return i < things.Length && TryThing(i, out move);
     }
 
     private bool TryThing(int i, out HintMove move)

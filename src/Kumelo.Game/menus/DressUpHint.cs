@@ -5,7 +5,8 @@ using Kumelo.Game.Hints;
 namespace Kumelo.Game.Menus;
 
 /// The idle hand of the dress-up: a tap on the garment for the first slot still waiting for one, and a swipe
-/// across the shelf first while that garment's page is not the one showing (one page per swipe, towards it).
+/// across the shelf (or a tap on its page arrow) first while that garment's page is not the one showing (one page
+/// per swipe, towards it).
 /// Step i is open while <see cref="waiting"/>[i] is there; once every step is done it gives no move, and the
 /// hand goes on to its next step.
 public sealed class DressUpHint : Component, IHintSource
@@ -18,6 +19,10 @@ public sealed class DressUpHint : Component, IHintSource
     /// How far inside the shelf's ends the swipe starts and ends. Beyond the page's garments: a finger that
     /// lingers at the start (the menu's hold count carries over from earlier taps) then presses none of them.
     public float swipeInset = 0.25f;
+    /// The page arrows: when there, the hand taps the one towards the page instead of swiping, which every child
+    /// can copy, a switch too.
+    public SceneObject? previousArrow;
+    public SceneObject? nextArrow;
 
     public bool TryGetMove(out HintMove move)
     {
@@ -39,6 +44,8 @@ public sealed class DressUpHint : Component, IHintSource
     // The menu turns to the next page when the finger moves left, to the previous one when it moves right.
     private HintMove SwipeTowards(int page)
     {
+        SceneObject? arrow = page > menu!.currentID ? nextArrow : previousArrow;
+        if (arrow is { IsAlive: true, ActiveInScene: true } && arrow.Get<Collider2D>() is { } c) return HintMove.TapAt(c.Bounds.Center);
         Bounds shelf = menu!.GetComponent<Collider2D>()!.Bounds;
         float half = shelf.Size.X * 0.5f - swipeInset;
         float toNext = page > menu.currentID ? 1f : -1f;

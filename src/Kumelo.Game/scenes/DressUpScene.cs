@@ -21,6 +21,9 @@ public sealed class DressUpScene : SceneDefinition
     private const float GarmentY = -3.35f;
     private const float PageStep = 5f;
     private const float CupboardX = 5.9f;
+    // The page arrows, 1.26 units across, on the cupboards just outside the window.
+    private const float ArrowX = 3.55f;
+    private const float ArrowScale = 0.9f;
     private const float GarmentSpacing = 1.55f;
     // A garment button is a 1.35-unit tile with the garment's cloth 1.2 units across on it (shoes as big as
     // tops), and a collider 1.45 units square; the tiles leave a finger's gap of 0.2 between them.
@@ -51,6 +54,7 @@ public sealed class DressUpScene : SceneDefinition
         Shelf.Made[] pages = [.. OutfitKit.Kinds.Select((kind, i) => shelf.Page(kind, slots[i], i))];
         SceneObject[] needed = [.. pages.Select(p => p.Needed)];
         SwipeGroupMenu menu = shelf.Finish();
+        SceneObject[] arrows = [shelf.Arrow(menu, next: false), shelf.Arrow(menu, next: true)];
 
         // A hat is for fun and is not waited for.
         SceneObject next = ActivityKit.EndWhenAllGone(scene, "DressedWatcher", [needed[0], needed[1], needed[2]],
@@ -58,7 +62,7 @@ public sealed class DressUpScene : SceneDefinition
         next.Add<MomDressControl>();
         EndButtonsAboveTheShelf(scene);
         SoundKit.EndLine(scene, next, mouth, "line_ready");
-        HintKit.DressUp(scene, menu, [.. pages.Take(3).Select(p => (p.Garments[HintedGarment], p.Needed))]);
+        HintKit.DressUp(scene, menu, [.. pages.Take(3).Select(p => (p.Garments[HintedGarment], p.Needed))], arrows);
     }
 
     /// The bottom corners belong to the cupboards, and the pages waiting behind them keep their garments'
@@ -131,6 +135,17 @@ public sealed class DressUpScene : SceneDefinition
             SceneObject trail = Trail(kind, needed);
             ButtonDressUp[] garments = [.. kind.Garments.Select((path, i) => Garment(kind, path, (i - 1) * GarmentSpacing, page, slot, trail))];
             return new Made(garments, needed);
+        }
+
+        /// An arrow on the cupboard at one side of the window: a tap turns the shelf one page that way. In front of
+        /// the cupboard's doors, which would otherwise take the tap.
+        public SceneObject Arrow(SwipeGroupMenu menu, bool next)
+        {
+            SceneObject arrow = _scene.SpriteObject(next ? "PageNext" : "PagePrevious", "ui/btn_next", (next ? 1f : -1f) * ArrowX, ShelfY, layer: Layers.Ui, order: 12);
+            arrow.Transform.LocalScale = new Vector3(next ? ArrowScale : -ArrowScale, ArrowScale, 1f);
+            arrow.Add<BoxCollider2D>(c => c.Size = new Vector2(1.6f, 1.6f));
+            arrow.Add<PageArrow>(a => { a.menu = menu; a.next = next; });
+            return arrow;
         }
 
         /// The menu goes on last, so that its pages and dots are there when it sorts them.

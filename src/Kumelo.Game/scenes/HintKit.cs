@@ -70,12 +70,14 @@ public static class HintKit
     }
 
     /// Dress-up: the hand leads through the outfit, one garment for each slot still waiting for one (a tap on it,
-    /// after a swipe that turns the shelf to its page), then the end button.
-    public static void DressUp(SceneBuilder scene, SwipeGroupMenu shelf, IReadOnlyList<(ButtonDressUp Garment, SceneObject Waiting)> outfit)
+    /// after a tap on the page arrow that turns the shelf towards its page), then the end button.
+    public static void DressUp(SceneBuilder scene, SwipeGroupMenu shelf, IReadOnlyList<(ButtonDressUp Garment, SceneObject Waiting)> outfit, SceneObject[] arrows)
     {
         DressUpHint dressing = scene.Create("OutfitHint").Add<DressUpHint>(h =>
         {
             h.menu = shelf;
+            h.previousArrow = arrows[0];
+            h.nextArrow = arrows[1];
             h.garments = [.. outfit.Select(s => s.Garment)];
             h.waiting = [.. outfit.Select(s => s.Waiting)];
         });

@@ -12,6 +12,8 @@ public class ClassroomPolicyTests
     [InlineData("play-limit=45", true)]
     [InlineData("volume-cap=0", true)]
     [InlineData("open-activities=1", true)]
+    [InlineData("switch-play=two", true)]
+    [InlineData("switch-step=2.5", true)]
     [InlineData("kiosk", false)]
     [InlineData("=yes", false)]
     [InlineData("kiosk=maybe", false)]
@@ -21,6 +23,9 @@ public class ClassroomPolicyTests
     [InlineData("open-activities=0", false)]
     [InlineData("open-activities=5", false)]
     [InlineData("colour=blue", false)]
+    [InlineData("switch-play=three", false)]
+    [InlineData("switch-step=0.1", false)]
+    [InlineData("switch-step=1.25", false)]
     public void Each_line_is_a_known_name_with_a_value_it_can_take_or_the_whole_file_is_refused(string text, bool good)
     {
         Assert.Equal(good, ClassroomPolicy.TryParse(text, out ClassroomPolicy policy, out string fault));
@@ -48,6 +53,20 @@ public class ClassroomPolicyTests
         {
             Directory.Delete(dir, recursive: true);
         }
+    }
+
+    [Fact]
+    public void Switch_play_comes_from_the_policy_then_the_command_line_then_the_corner()
+    {
+        Assert.True(ClassroomPolicy.TryParse("switch-play=one\nswitch-step=2\n", out ClassroomPolicy policy, out _));
+        using var rig = Kumelo.Testing.GameRig.Empty();
+        rig.Host.Settings.SetInt(GrownUpSettings.SwitchPlayKey, 1);
+        Assert.Equal(Kumelo.Game.Hints.SwitchMode.One, GrownUpSettings.SwitchPlay(rig.Host));
+        rig.Host.Platform.Options["switch"] = "two";
+        Assert.Equal(Kumelo.Game.Hints.SwitchMode.Two, GrownUpSettings.SwitchPlay(rig.Host));
+        GrownUpSettings.State(rig.Host).Policy = policy;
+        Assert.Equal(Kumelo.Game.Hints.SwitchMode.One, GrownUpSettings.SwitchPlay(rig.Host));
+        Assert.Equal(2f, GrownUpSettings.SwitchStepSeconds(rig.Host));
     }
 
     [Fact]

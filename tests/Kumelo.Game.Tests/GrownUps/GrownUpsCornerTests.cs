@@ -131,6 +131,25 @@ public sealed class GrownUpsCornerTests : IDisposable
     }
 
     [Fact]
+    public void Switch_play_and_its_step_time_chosen_in_the_corner_are_kept_and_a_policy_locks_them()
+    {
+        using (GameRig rig = Run())
+        {
+            OpenCorner(rig);
+            Tap(rig, Target.SwitchTwo);
+            Tap(rig, Target.SwitchStep);
+            Assert.Equal(Kumelo.Game.Hints.SwitchMode.Two, GrownUpSettings.SwitchPlay(rig.Host));
+        }
+        using GameRig again = Run();
+        Assert.Equal(Kumelo.Game.Hints.SwitchMode.Two, GrownUpSettings.SwitchPlay(again.Host));
+        Assert.Equal(2f, GrownUpSettings.SwitchStepSeconds(again.Host));
+        Assert.True(ClassroomPolicy.TryParse("switch-play=off", out ClassroomPolicy policy, out _));
+        GrownUpSettings.State(again.Host).Policy = policy;
+        Assert.False(GrownUpSettings.SetSwitchPlay(again.Host, Kumelo.Game.Hints.SwitchMode.One));
+        Assert.Equal(Kumelo.Game.Hints.SwitchMode.Off, GrownUpSettings.SwitchPlay(again.Host));
+    }
+
+    [Fact]
     public void The_privacy_notice_opens_again_from_the_corner()
     {
         using GameRig rig = Run();
