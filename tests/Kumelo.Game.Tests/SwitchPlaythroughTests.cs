@@ -2,8 +2,6 @@ using System.Text;
 using Kumelo.Engine;
 using Kumelo.Game.Hints;
 using Kumelo.Game.Menus;
-using Kumelo.Game.Scenery;
-using Kumelo.Game.Services;
 using Kumelo.Testing;
 using Xunit.Abstractions;
 
@@ -22,13 +20,14 @@ public sealed class SwitchPlaythroughTests(ITestOutputHelper output)
     [InlineData(SwitchMode.Two)]
     public void A_child_with_switches_only_finishes_the_morning_and_reaches_school(SwitchMode mode)
     {
-        using GameRig rig = Morning();
+        using GameRig rig = FreshInstall.Start();
+        FreshInstall.AcceptPrivacy(rig);
         var sw = new SwitchInput(rig.Host, rig.Host.Input.Source!) { Mode = mode };
         rig.Host.Input.Source = sw;
         var stages = new List<(string Scene, int Presses, float Seconds)>();
 
         float start = rig.Time, lastPress = rig.Time;
-        while (!(rig.Host.Settings.GetInt("Level") >= 5 && !ChooseManager.atHome && Shown(rig, "HomeAgain")))
+        while (!FreshInstall.AtSchool(rig))
         {
             Assert.True(rig.Time - start < 900f, $"stuck in \"{rig.Host.Scenes.CurrentName}\"\n{Table(stages)}");
             string scene = rig.Host.Scenes.CurrentName;
@@ -108,21 +107,6 @@ public sealed class SwitchPlaythroughTests(ITestOutputHelper output)
         rig.Release();
     }
 
-    private static GameRig Morning()
-    {
-        GameRig rig = GameRig.WithScenes([new LambdaScene("Blank", _ => { })], "Blank");
-        rig.Host.Render.Layers.Define(Layers.BackToFront);
-        rig.Host.Scenes.SetBuildList(BuildList.Scenes);
-        rig.Host.Platform.Options[OnlineOptions.Offline] = "true";
-        rig.Load("Start");
-        // The one grown-up action, with the pointer: the privacy notice of a fresh install and the sum behind it.
-        for (int i = 0; i < 1200 && !Shown(rig, "Agree"); i++) rig.StepFrames();
-        rig.StepSeconds(1f);
-        rig.QuickTap(rig.Host.Objects.Last(o => o.Name == "Agree" && o.IsAlive && o.ActiveInScene).Get<Collider2D>()!.Bounds.Center.XY());
-        rig.Gate.Answer(true);
-        return rig;
-    }
-
     private static string Table(List<(string Scene, int Presses, float Seconds)> stages)
     {
         var text = new StringBuilder("| scene | switch presses | seconds |\n|---|---|---|\n");
@@ -130,7 +114,4 @@ public sealed class SwitchPlaythroughTests(ITestOutputHelper output)
         text.AppendLine($"| all | {stages.Sum(s => s.Presses)} | {stages.Sum(s => s.Seconds):0.0} |");
         return text.ToString();
     }
-
-    private static bool Shown(GameRig rig, string name) =>
-        rig.Host.Objects.Any(o => o.Name == name && o.IsAlive && o.ActiveInScene && o.Get<Collider2D>() is { Enabled: true });
 }
