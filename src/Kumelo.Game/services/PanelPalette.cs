@@ -2,8 +2,8 @@ using Kumelo.Engine;
 
 namespace Kumelo.Game.Services;
 
-/// The colours of the engine-drawn panels (the confirmation dialog, the gate, the grown-ups' corner), from the
-/// game's palette.
+/// The colours of the engine-drawn panels (the confirmation dialog, the gate, the grown-ups' corner, the pretend
+/// ads), from the game's palette.
 internal static class PanelPalette
 {
     public static readonly Color Paper = Color.FromHex("#FFF6E5");

@@ -6,11 +6,11 @@ namespace Kumelo.Game.Services;
 /// Colours and pictures the pretend ads are made of.
 internal static class PretendAdLook
 {
-    public static readonly Color Outline = Color.FromHex("#3A2E4D");
-    public static readonly Color Cream = Color.FromHex("#FFF6E5");
+    public static readonly Color Outline = PanelPalette.Ink;
+    public static readonly Color Cream = PanelPalette.Paper;
     public static readonly Color Sky = Color.FromHex("#8FD3FF");
-    public static readonly Color SkyLight = Color.FromHex("#CFEFFF");
-    public static readonly Color Sun = Color.FromHex("#FFD34E");
+    public static readonly Color SkyLight = PanelPalette.Sky;
+    public static readonly Color Sun = PanelPalette.Sun;
     public static readonly Color Shade = new(0.23f, 0.18f, 0.3f, 0.55f);
 
     public static readonly string[] Icons = ["ui/icon_bedroom", "ui/icon_breakfast", "ui/icon_bathroom", "ui/icon_dressup"];
