@@ -90,7 +90,7 @@ public sealed class GrownUpsCorner(GameHost host) : IOverlay
         ToggleRow(queue, layout, 4, "ui/btn_leave", "Ask before leaving", CornerControl.AskBeforeLeaving, Target.AskToggle,
             GrownUpSettings.AskBeforeLeaving(host));
         SwitchRow(queue, layout);
-        ToggleRow(queue, layout, 6, "ui/select_highlight", "Calm motion", CornerControl.CalmMotion, Target.CalmToggle,
+        ToggleRow(queue, layout, 6, "effects/smoke_puff", "Calm motion", CornerControl.CalmMotion, Target.CalmToggle,
             GrownUpSettings.CalmMotion(host));
         bool resetLocked = GrownUpSettings.IsLocked(host, CornerControl.ResetProgress);
         Button(queue, layout, Target.Reset, "Reset progress", resetLocked ? PanelPalette.Locked : PanelPalette.Pink, resetLocked);
