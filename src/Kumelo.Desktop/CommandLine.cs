@@ -226,7 +226,8 @@ public static class CommandLine
                 Offline = parse.GetValue(d.Offline),
                 Extra = extra,
                 Policy = policy,
-                DesktopPrefersCalm = DesktopMotion.PrefersCalm(environment),
+                // On GNOME its own setting is the one GTK follows; elsewhere GTK's settings file.
+                DesktopPrefersCalm = GnomeMotion.PrefersCalm(environment, GnomeMotion.Wait) ?? DesktopMotion.PrefersCalm(environment),
             },
             Headless = headless,
             Fast = parse.GetValue(d.Fast),
