@@ -39,6 +39,7 @@ public static class CommandLine
         public readonly Option<bool> Kiosk = Switch("--kiosk", "Classroom use: start full screen; leaving asks a grown-up");
         public readonly Option<bool> ListScenes = Switch("--list-scenes", "Print the scenes --scene can send a child to, then exit");
         public readonly Option<string?> SwitchPlay = Value("--switch", "one|two", "Switch play: a ring steps over what can be used; Space uses it (two: Tab steps)");
+        public readonly Option<bool> Calm = Switch("--calm", "Calm motion: no shakes, no quick pulses, no flying particles");
         public readonly Option<string?> Lang = Value("--lang", "LANG", "Language Kumi speaks, such as en (default: the desktop's, where a voice pack has it)");
         public readonly Dictionary<ServiceSettings.Setting, Option<string?>> Services = ServiceSettings.All.ToDictionary(
             s => s,
@@ -48,7 +49,7 @@ public static class CommandLine
 
         public Definition()
         {
-            foreach (Option o in new Option[] { Scene, Headless, Fast, Frames, Screenshot, Seed, Window, Fullscreen, SettingsDir, Offline, NoGate, NoAds, Verbose, Kiosk, ListScenes, Lang, SwitchPlay })
+            foreach (Option o in new Option[] { Scene, Headless, Fast, Frames, Screenshot, Seed, Window, Fullscreen, SettingsDir, Offline, NoGate, NoAds, Verbose, Kiosk, ListScenes, Lang, SwitchPlay, Calm })
                 Root.Options.Add(o);
             foreach (Option<string?> o in Services.Values) Root.Options.Add(o);
         }
@@ -149,7 +150,7 @@ public static class CommandLine
             }
             extra["switch"] = switchText;
         }
-        foreach ((Option<bool> option, string name) in new[] { (d.Headless, "headless"), (d.Fast, "fast"), (d.Fullscreen, "fullscreen"), (d.Offline, "offline"), (d.NoGate, "no-gate"), (d.NoAds, "no-ads"), (d.Verbose, "verbose"), (d.Kiosk, "kiosk") })
+        foreach ((Option<bool> option, string name) in new[] { (d.Headless, "headless"), (d.Fast, "fast"), (d.Fullscreen, "fullscreen"), (d.Offline, "offline"), (d.NoGate, "no-gate"), (d.NoAds, "no-ads"), (d.Verbose, "verbose"), (d.Kiosk, "kiosk"), (d.Calm, GrownUpSettings.CalmOption) })
             extra[name] = parse.GetValue(option) ? "true" : "";
 
         int? frames = null;
@@ -225,6 +226,8 @@ public static class CommandLine
                 Offline = parse.GetValue(d.Offline),
                 Extra = extra,
                 Policy = policy,
+                // On GNOME its own setting is the one GTK follows; elsewhere GTK's settings file.
+                DesktopPrefersCalm = GnomeMotion.PrefersCalm(environment, GnomeMotion.Wait) ?? DesktopMotion.PrefersCalm(environment),
             },
             Headless = headless,
             Fast = parse.GetValue(d.Fast),

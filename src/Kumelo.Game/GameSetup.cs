@@ -16,6 +16,8 @@ public sealed record GameOptions
     public IReadOnlyDictionary<string, string> Extra { get; init; } = new Dictionary<string, string>();
     /// The school's policy file; it wins over the settings file and switches kiosk use and offline on.
     public ClassroomPolicy Policy { get; init; } = ClassroomPolicy.None;
+    /// The desktop's wish about motion, read once before the run: true for less, null when it says nothing.
+    public bool? DesktopPrefersCalm { get; init; }
 }
 
 /// Builds a host with the game's scenes, layers, settings file and platform services.
@@ -48,6 +50,7 @@ public static class GameSetup
         foreach (KeyValuePair<string, string> kv in options.Extra) host.Platform.Options[kv.Key] = kv.Value;
         // The policy only ever adds restrictions: an option cannot lift what the school switched on.
         GrownUpSettings.State(host).Policy = options.Policy;
+        GrownUpSettings.State(host).DesktopPrefersCalm = options.DesktopPrefersCalm;
         if (options.Policy.Kiosk == true) host.Platform.Options["kiosk"] = "true";
         if (options.Policy.Offline == true) host.Platform.Options["offline"] = "true";
         host.Audio.GroupOf = SoundGroups.Of;
@@ -74,5 +77,6 @@ public static class GameSetup
     {
         if (host.Scenes.IndexOf(scene) > 0) StartScene.KeptObjects(host);
         GrownUpsKit.Begin(host);
+        GrownUpSettings.ApplyCalmMotion(host);
     }
 }

@@ -44,7 +44,7 @@ public sealed class CommandLineTests : IDisposable
             "--config-url", "https://a.example/c", "--config-end-url", "https://a.example/e", "--zoneb-url", "http://b.example/z.xml",
             "--probe-url", "https://probe.example/", "--privacy-host", "maker.example", "--publisher-host", "pub.example:8443",
             "--store-web", "https://store.example/details?id=", "--banner-id", "ca-app-pub-1/2", "--interstitial-id", "ca-app-pub-1/3",
-            "--ads-delay", "2.5", "--ads-fill", "0.5", "--fetch-timeout", "8", "--verbose",
+            "--ads-delay", "2.5", "--ads-fill", "0.5", "--fetch-timeout", "8", "--verbose", "--calm",
         ]);
 
         Assert.Equal(("Home", -7, "/tmp/k", true), (o.Game.Scene, o.Game.Seed, o.Game.SettingsDir, o.Game.Offline));
@@ -57,7 +57,7 @@ public sealed class CommandLineTests : IDisposable
             ["config-url"] = "https://a.example/c", ["config-end-url"] = "https://a.example/e", ["zoneb-url"] = "http://b.example/z.xml",
             ["probe-url"] = "https://probe.example/", ["privacy-host"] = "maker.example", ["publisher-host"] = "pub.example:8443",
             ["store-web"] = "https://store.example/details?id=", ["banner-id"] = "ca-app-pub-1/2", ["interstitial-id"] = "ca-app-pub-1/3",
-            ["ads-delay"] = "2.5", ["ads-fill"] = "0.5", ["fetch-timeout"] = "8", ["verbose"] = "true",
+            ["ads-delay"] = "2.5", ["ads-fill"] = "0.5", ["fetch-timeout"] = "8", ["verbose"] = "true", ["calm"] = "true",
         };
         Assert.Equal(expected.OrderBy(kv => kv.Key), o.Game.Extra.OrderBy(kv => kv.Key));
     }
@@ -68,7 +68,7 @@ public sealed class CommandLineTests : IDisposable
         LaunchOptions o = Read([]);
 
         Assert.Equal((new WindowSize(1280, 720), false, null, null), (o.Window, o.Headless, o.Frames, o.Screenshot));
-        Assert.All(new[] { "offline", "no-gate", "no-ads", "headless", "kiosk" }, k => Assert.Equal("", o.Game.Extra[k]));
+        Assert.All(new[] { "offline", "no-gate", "no-ads", "headless", "kiosk", "calm" }, k => Assert.Equal("", o.Game.Extra[k]));
         Assert.False(o.Game.Extra.ContainsKey("config-url"));
     }
 

@@ -22,6 +22,17 @@ public sealed class SwitchPlaythroughTests(ITestOutputHelper output)
     {
         using GameRig rig = FreshInstall.Start();
         FreshInstall.AcceptPrivacy(rig);
+        List<(string Scene, int Presses, float Seconds)> stages = PlayToSchool(rig, mode);
+        output.WriteLine(Table(stages));
+
+        Assert.Equal(5, rig.Host.Settings.GetInt("Level"));
+        Assert.False(ChooseManager.atHome);
+        Assert.Equal(0, rig.HandlerErrors);
+    }
+
+    /// Switch presses only, each timed to the ring, until Kumi is at school; the presses and seconds of each scene.
+    internal static List<(string Scene, int Presses, float Seconds)> PlayToSchool(GameRig rig, SwitchMode mode)
+    {
         var sw = new SwitchInput(rig.Host, rig.Host.Input.Source!) { Mode = mode };
         rig.Host.Input.Source = sw;
         var stages = new List<(string Scene, int Presses, float Seconds)>();
@@ -53,11 +64,7 @@ public sealed class SwitchPlaythroughTests(ITestOutputHelper output)
             else rig.StepFrames();
             stages[^1] = (stages[^1].Scene, stages[^1].Presses + presses, stages[^1].Seconds + rig.Time - before);
         }
-        output.WriteLine(Table(stages));
-
-        Assert.Equal(5, rig.Host.Settings.GetInt("Level"));
-        Assert.False(ChooseManager.atHome);
-        Assert.Equal(0, rig.HandlerErrors);
+        return stages;
     }
 
     [Fact]
@@ -107,7 +114,7 @@ public sealed class SwitchPlaythroughTests(ITestOutputHelper output)
         rig.Release();
     }
 
-    private static string Table(List<(string Scene, int Presses, float Seconds)> stages)
+    internal static string Table(List<(string Scene, int Presses, float Seconds)> stages)
     {
         var text = new StringBuilder("| scene | switch presses | seconds |\n|---|---|---|\n");
         foreach ((string scene, int presses, float seconds) in stages) text.AppendLine($"| {scene} | {presses} | {seconds:0.0} |");

@@ -72,6 +72,14 @@ public sealed class Animator : Component, IEngineComponent
     /// Whether the state playing now is the one of parameter value <paramref name="value"/>.
     public bool IsInState(int value) => _state?.Value == value;
 
+    // Passes a second of the playing clip when it loops, after calm motion's limit; 0 when it does not loop.
+    internal float LoopHertz()
+    {
+        if (_state is not { Clip: { Loops: true, Length: > 0f } clip } || !(Speed > 0f)) return 0f;
+        float hertz = Speed / clip.Length;
+        return Host.CalmMotion ? System.Math.Min(hertz, 1f / TweenService.CalmRoundSeconds) : hertz;
+    }
+
     /// Plays the current state again from its start (its events fire again).
     public void Restart()
     {
@@ -90,6 +98,9 @@ public sealed class Animator : Component, IEngineComponent
             return;
         }
         if (!float.IsFinite(step)) step = clip.Length;
+        // Calm, a loop repeats at most once a second.
+        if (clip.Loops && Host.CalmMotion && step > dt * clip.Length / TweenService.CalmRoundSeconds)
+            step = dt * clip.Length / TweenService.CalmRoundSeconds;
         if (clip.Loops) AdvanceLooping(clip, step);
         else AdvanceOnce(clip, step);
     }

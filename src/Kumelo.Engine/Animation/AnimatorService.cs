@@ -10,6 +10,18 @@ public sealed class AnimatorService
     /// Animators of the scene (enabled or not).
     public int Count => _animators.Count;
 
+    /// How often the fastest looping clip that plays now repeats, in passes a second; 0 when none loops.
+    public float FastestLoopHertz
+    {
+        get
+        {
+            float fastest = 0f;
+            foreach (Animator a in _animators)
+                if (a.Enabled && !a.Destroyed && a.OwnerObject is { ActiveInScene: true }) fastest = System.Math.Max(fastest, a.LoopHertz());
+            return fastest;
+        }
+    }
+
     internal void Add(Animator animator) => _animators.Add(animator);
 
     internal void Remove(Animator animator) => _animators.Remove(animator);

@@ -67,6 +67,11 @@ public sealed partial class GameHost : IDisposable
     public ParticleService Particles { get; }
     public RenderService Render { get; }
     public PlatformServices Platform { get; } = new();
+
+    /// Calm motion for the whole run, for children whom quick motion upsets: shakes keep still, no loop (tween
+    /// or animation) repeats more often than once a second, and particle systems emit nothing. The engine's
+    /// services read it as they advance, so a change takes effect on the next frame.
+    public bool CalmMotion { get; set; }
     public ContentLibrary Content { get; }
 
     /// Work to run at the start of the next frame on the engine's thread (fetch results, ad events).

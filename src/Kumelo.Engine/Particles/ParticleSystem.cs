@@ -6,6 +6,7 @@ namespace Kumelo.Engine;
 /// flies in a random direction of a range, spins, falls with gravity, changes colour and size over its life, and
 /// is drawn with the system's sorting layer and order. Runs on scaled time (frozen at time scale 0); random
 /// values come from the host's seeded source. The particle buffer is made once when the system first plays.
+/// Under the host's calm motion it emits nothing and clears what is alive.
 public sealed class ParticleSystem : Component, IEngineComponent, IDrawable
 {
     /// Pictures of the particles; each particle takes one of them at random.
@@ -56,6 +57,7 @@ public sealed class ParticleSystem : Component, IEngineComponent, IDrawable
     [NotCopied] private bool _endQueued;
     [NotCopied] private float _cycleTime;
     [NotCopied] private float _emitDebt;
+    [NotCopied] private float _unseenLifeLeft;
 
     private struct Particle
     {
@@ -128,9 +130,11 @@ public sealed class ParticleSystem : Component, IEngineComponent, IDrawable
             _begun = true;
             if (PlayOnStart) Play();
         }
-        MoveParticles(dt);
+        if (Host.CalmMotion) _count = 0;
+        else MoveParticles(dt);
+        _unseenLifeLeft = System.Math.Max(0f, _unseenLifeLeft - dt);
         if (_emitting) EmitOverTime(dt);
-        if (DestroyWhenDone && _played && !_emitting && _count == 0 && !_endQueued)
+        if (DestroyWhenDone && _played && !_emitting && _count == 0 && _unseenLifeLeft <= 0f && !_endQueued)
         {
             _endQueued = true;
             SceneObject.Destroy(OwnerObject);
@@ -253,6 +257,13 @@ public sealed class ParticleSystem : Component, IEngineComponent, IDrawable
     {
         Particle[] particles = _particles!;
         if (count <= 0 || _count >= particles.Length) return;
+        if (Host.CalmMotion)
+        {
+            // Calm, nothing flies; the object still lasts as long as its particles would have, so that what goes
+            // with it (a praise picture beside a burst) keeps its time.
+            _unseenLifeLeft = System.Math.Max(_unseenLifeLeft, System.Math.Max(StartLifetime.Min, StartLifetime.Max));
+            return;
+        }
         RandomSource random = Host.Random;
         Vector2 origin = WorldSpace ? Transform.Position.XY() : Vector2.Zero;
         for (int n = 0; n < count && _count < particles.Length; n++)

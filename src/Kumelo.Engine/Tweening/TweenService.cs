@@ -66,8 +66,7 @@ public sealed class TweenService
         public bool IsLocal;
         public bool IsFrom;
         public bool Begun;
-        /// Axes the tween drives: bit 0 x, bit 1 y, bit 2 z.
-        public int Axes;
+        public Axes Axes;
         public Vector3 Given;
         public Vector3 From;
         public Vector3 To;
@@ -88,32 +87,53 @@ public sealed class TweenService
 
     internal TweenService(GameHost host) => _host = host;
 
+    /// The shortest round a loop may take under calm motion, in seconds.
+    public const float CalmRoundSeconds = 1f;
+
     /// Tweens running or waiting out their delay.
     public int Count => _active.Count;
 
-    public TweenHandle MoveTo(SceneObject obj, Vector3 position, TweenArgs args = default) => Launch(Kind.Move, obj, position, 7, args, from: false);
+    /// How often the fastest running loop repeats, in rounds a second (a ping-pong's round is there and back); 0
+    /// when no loop runs.
+    public float FastestLoopHertz
+    {
+        get
+        {
+            float fastest = 0f;
+            foreach (int i in _active)
+            {
+                State s = _slots[i];
+                if (!s.Active || s.Loop == LoopType.None) continue;
+                float round = PassSeconds(s) * (s.Loop == LoopType.PingPong ? 2f : 1f);
+                fastest = System.Math.Max(fastest, round > 0f ? 1f / round : float.PositiveInfinity);
+            }
+            return fastest;
+        }
+    }
+
+    public TweenHandle MoveTo(SceneObject obj, Vector3 position, TweenArgs args = default) => Launch(Kind.Move, obj, position, Axes.All, args, from: false);
 
     /// Moves along one axis only (0 x, 1 y, 2 z).
     public TweenHandle MoveAxisTo(SceneObject obj, int axis, float value, TweenArgs args = default) =>
-        Launch(Kind.Move, obj, AxisVector(axis, value), 1 << axis, args, from: false);
+        Launch(Kind.Move, obj, AxisVector(axis, value), (Axes)(1 << axis), args, from: false);
 
     /// Puts the object at <paramref name="position"/> now and moves it back to where it is.
-    public TweenHandle MoveFrom(SceneObject obj, Vector3 position, TweenArgs args = default) => Launch(Kind.Move, obj, position, 7, args, from: true);
+    public TweenHandle MoveFrom(SceneObject obj, Vector3 position, TweenArgs args = default) => Launch(Kind.Move, obj, position, Axes.All, args, from: true);
 
-    public TweenHandle ScaleTo(SceneObject obj, Vector3 scale, TweenArgs args = default) => Launch(Kind.Scale, obj, scale, 7, args, from: false);
+    public TweenHandle ScaleTo(SceneObject obj, Vector3 scale, TweenArgs args = default) => Launch(Kind.Scale, obj, scale, Axes.All, args, from: false);
 
     /// Gives the object <paramref name="scale"/> now and scales it back to the one it has.
-    public TweenHandle ScaleFrom(SceneObject obj, Vector3 scale, TweenArgs args = default) => Launch(Kind.Scale, obj, scale, 7, args, from: true);
+    public TweenHandle ScaleFrom(SceneObject obj, Vector3 scale, TweenArgs args = default) => Launch(Kind.Scale, obj, scale, Axes.All, args, from: true);
 
     /// Rotates to Euler angles in degrees, interpolating the angles as numbers (1080 is three turns).
-    public TweenHandle RotateTo(SceneObject obj, Vector3 euler, TweenArgs args = default) => Launch(Kind.Rotate, obj, euler, 7, args, from: false);
+    public TweenHandle RotateTo(SceneObject obj, Vector3 euler, TweenArgs args = default) => Launch(Kind.Rotate, obj, euler, Axes.All, args, from: false);
 
     /// Shakes the position by up to <paramref name="amount"/> on each axis, dying away, then puts it back.
-    public TweenHandle ShakePosition(SceneObject obj, Vector3 amount, TweenArgs args = default) => Launch(Kind.Shake, obj, amount, 7, args, from: false);
+    public TweenHandle ShakePosition(SceneObject obj, Vector3 amount, TweenArgs args = default) => Launch(Kind.Shake, obj, amount, Axes.All, args, from: false);
 
     /// The second, local-scale-only service: tweens the local scale to a value over a time.
     public TweenHandle LocalScaleTo(SceneObject obj, Vector3 scale, float time, EaseType ease = EaseType.Linear, Action<object?>? callback = null, object? state = null) =>
-        Launch(Kind.LocalScale, obj, scale, 7, new TweenArgs { Time = time, Ease = ease, Callback = callback, CallbackState = state }, from: false);
+        Launch(Kind.LocalScale, obj, scale, Axes.All, new TweenArgs { Time = time, Ease = ease, Callback = callback, CallbackState = state }, from: false);
 
     /// Ends every tween of the main service on the object, without completion.
     public void StopAll(SceneObject obj) => StopWhere(obj, second: false);
@@ -139,7 +159,7 @@ public sealed class TweenService
         if (!_advancing) RemoveEnded();
     }
 
-    private TweenHandle Launch(Kind kind, SceneObject obj, Vector3 given, int axes, in TweenArgs args, bool from)
+    private TweenHandle Launch(Kind kind, SceneObject obj, Vector3 given, Axes axes, in TweenArgs args, bool from)
     {
         if (!obj.IsAlive) return default;
         State s = Rent();
@@ -194,8 +214,9 @@ public sealed class TweenService
                 if (!s.Begun) Begin(s);
                 if (!s.Active) continue;
                 s.Elapsed += step;
-                if (s.Duration <= 0f || s.Elapsed >= s.Duration - 1e-6f) Finish(s);
-                else Apply(s, s.Elapsed / s.Duration);
+                float duration = PassSeconds(s);
+                if (duration <= 0f || s.Elapsed >= duration - 1e-6f) Finish(s);
+                else Apply(s, s.Elapsed / duration);
             }
         }
         finally { _advancing = false; }
@@ -230,6 +251,8 @@ public sealed class TweenService
         float e = Easing.Evaluate(s.Ease, s.Backward ? 1f - t : t);
         if (s.Kind == Kind.Shake)
         {
+            // Calm, a shake keeps its time and its completion but holds the object where it is.
+            if (_host.CalmMotion) return;
             float fade = 1f - t;
             RandomSource r = _host.Random;
             var offset = new Vector3(r.Range(-s.Given.X, s.Given.X), r.Range(-s.Given.Y, s.Given.Y), r.Range(-s.Given.Z, s.Given.Z)) * fade;
@@ -272,6 +295,14 @@ public sealed class TweenService
         _ = generation;
     }
 
+    // Calm, a loop's pass is stretched so that the loop repeats at most once a second (a ping-pong's round is
+    // two passes); read each frame, so a loop already running slows when calm motion is switched on.
+    private float PassSeconds(State s)
+    {
+        if (!_host.CalmMotion || s.Loop == LoopType.None) return s.Duration;
+        return System.Math.Max(s.Duration, s.Loop == LoopType.PingPong ? CalmRoundSeconds / 2f : CalmRoundSeconds);
+    }
+
     private Vector3 Read(State s) => s.Kind switch
     {
         Kind.Move or Kind.Shake => s.IsLocal ? s.Obj.Transform.LocalPosition : s.Obj.Transform.Position,
@@ -296,10 +327,10 @@ public sealed class TweenService
         }
     }
 
-    private static Vector3 Merge(Vector3 current, Vector3 given, int axes) => new(
-        (axes & 1) != 0 ? given.X : current.X,
-        (axes & 2) != 0 ? given.Y : current.Y,
-        (axes & 4) != 0 ? given.Z : current.Z);
+    private static Vector3 Merge(Vector3 current, Vector3 given, Axes axes) => new(
+        (axes & Axes.X) != 0 ? given.X : current.X,
+        (axes & Axes.Y) != 0 ? given.Y : current.Y,
+        (axes & Axes.Z) != 0 ? given.Z : current.Z);
 
     private static Vector3 AxisVector(int axis, float value) => axis switch
     {

@@ -27,6 +27,8 @@ public sealed record ClassroomPolicy
     public SwitchMode? SwitchPlay { get; init; }
     /// Seconds the ring rests on each thing with one switch, in tenths (5 to 100).
     public int? SwitchStepTenths { get; init; }
+    /// Calm motion for every child (no shakes, no quick pulses, no flying particles), or never.
+    public bool? CalmMotion { get; init; }
 
     /// The house's activities, opened one after the other.
     public const int Activities = 4;
@@ -98,6 +100,7 @@ public sealed record ClassroomPolicy
                     ? p with { OpenActivities = n } : null,
                 "switch-play" => SwitchModeNamed(value) is { } m ? p with { SwitchPlay = m } : null,
                 "switch-step" => Tenths(value) is { } t ? p with { SwitchStepTenths = t } : null,
+                "calm-motion" => Switch(value) is { } b ? p with { CalmMotion = b } : null,
                 _ => null,
             };
             if (next is null)
@@ -114,7 +117,7 @@ public sealed record ClassroomPolicy
 
     private static bool IsKnown(string name) =>
         name is "kiosk" or "offline" or "corner-may-change" or "play-limit" or "volume-cap" or "open-activities"
-            or "switch-play" or "switch-step";
+            or "switch-play" or "switch-step" or "calm-motion";
 
     /// "one", "two" or "off" (also the command line's `--switch`).
     public static SwitchMode? SwitchModeNamed(string value) => value.ToLowerInvariant() switch

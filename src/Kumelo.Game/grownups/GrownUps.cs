@@ -14,6 +14,7 @@ public enum CornerControl
     PlayLimit,
     AskBeforeLeaving,
     SwitchPlay,
+    CalmMotion,
     ResetProgress,
 }
 
@@ -23,6 +24,9 @@ public sealed class GrownUpState
 {
     /// The school's policy of this run.
     public ClassroomPolicy Policy { get; set; } = ClassroomPolicy.None;
+
+    /// The desktop's wish about motion, read once at start: true for less, null when it says nothing.
+    public bool? DesktopPrefersCalm { get; set; }
 
     /// The clock that rest periods are measured on; tests replace it.
     public Func<DateTimeOffset> Now { get; set; } = () => DateTimeOffset.UtcNow;
@@ -48,6 +52,11 @@ public static class GrownUpSettings
     public const string SwitchStepKey = "SwitchStep";
     public static readonly int[] SwitchSteps = [10, 15, 20, 30];
 
+    /// Calm motion: 1 on, 0 off; absent follows the desktop's wish.
+    public const string CalmMotionKey = "CalmMotion";
+    /// The command line's switch for calm motion.
+    public const string CalmOption = "calm";
+
     public const int VolumeStep = 10;
     public static readonly int[] PlayLimits = [0, 10, 20, 30];
 
@@ -70,6 +79,7 @@ public static class GrownUpSettings
         MendKey(host, AskBeforeLeavingKey, v => v is 0 or 1, "off");
         MendKey(host, SwitchPlayKey, v => v is 0 or 1 or 2, "off");
         MendKey(host, SwitchStepKey, v => Array.IndexOf(SwitchSteps, v) >= 0, "1.5 s");
+        MendKey(host, CalmMotionKey, v => v is 0 or 1, "the desktop's choice");
         MendKey(host, RestEndsKey, v => v >= 0, "not resting");
         if (Policy(host).OpenActivities is { } open && s.GetInt(LevelKey) < open - 1) s.SetInt(LevelKey, open - 1);
     }
@@ -91,6 +101,7 @@ public static class GrownUpSettings
             CornerControl.PlayLimit => p.PlayLimitMinutes is not null,
             CornerControl.AskBeforeLeaving => Kiosk(host),
             CornerControl.SwitchPlay => p.SwitchPlay is not null || p.SwitchStepTenths is not null,
+            CornerControl.CalmMotion => p.CalmMotion is not null,
             _ => false,
         };
     }
@@ -154,6 +165,28 @@ public static class GrownUpSettings
         int now = Array.IndexOf(SwitchSteps, host.Settings.GetInt(SwitchStepKey, 15));
         host.Settings.SetInt(SwitchStepKey, SwitchSteps[(now + 1) % SwitchSteps.Length]);
         host.Settings.Save();
+        return true;
+    }
+
+    /// The policy first, then the command line's `--calm`, then the corner's choice, then the desktop's wish.
+    public static bool CalmMotion(GameHost host)
+    {
+        if (Policy(host).CalmMotion is { } p) return p;
+        if (host.Platform.Flag(CalmOption)) return true;
+        if (host.Settings.HasKey(CalmMotionKey)) return host.Settings.GetInt(CalmMotionKey) == 1;
+        return State(host).DesktopPrefersCalm ?? false;
+    }
+
+    /// Hands calm motion to the engine's tweens, animators and particles.
+    public static void ApplyCalmMotion(GameHost host) => host.CalmMotion = CalmMotion(host);
+
+    public static bool SetCalmMotion(GameHost host, bool calm)
+    {
+        if (IsLocked(host, CornerControl.CalmMotion)) return false;
+        host.Settings.SetInt(CalmMotionKey, calm ? 1 : 0);
+        host.Settings.Save();
+        ApplyCalmMotion(host);
+        host.Log.Info($"Grown-ups: calm motion {(calm ? "on" : "off")}");
         return true;
     }
 

@@ -8,7 +8,7 @@ using Kumelo.Game.Services;
 namespace Kumelo.Game.GrownUps;
 
 /// The grown-ups' corner, drawn by the engine over a paused game: the three volumes, the play-time limit,
-/// "ask before leaving", reset progress, and the privacy notice and terms again. Big targets, few words; a value
+/// "ask before leaving", switch play, calm motion, reset progress, and the privacy notice and terms again. Big targets, few words; a value
 /// the school's policy sets shows a lock and does not change.
 public sealed class GrownUpsCorner(GameHost host) : IOverlay
 {
@@ -23,6 +23,7 @@ public sealed class GrownUpsCorner(GameHost host) : IOverlay
         LimitOff, Limit10, Limit20, Limit30,
         AskToggle,
         SwitchOff, SwitchOne, SwitchTwo, SwitchStep,
+        CalmToggle,
         Reset,
         Privacy,
         Terms,
@@ -86,8 +87,11 @@ public sealed class GrownUpsCorner(GameHost host) : IOverlay
 
         for (int row = 0; row < Volumes.Length; row++) VolumeRow(queue, layout, row);
         LimitRow(queue, layout);
-        AskRow(queue, layout);
+        ToggleRow(queue, layout, 4, "ui/btn_leave", "Ask before leaving", CornerControl.AskBeforeLeaving, Target.AskToggle,
+            GrownUpSettings.AskBeforeLeaving(host));
         SwitchRow(queue, layout);
+        ToggleRow(queue, layout, 6, "effects/smoke_puff", "Calm motion", CornerControl.CalmMotion, Target.CalmToggle,
+            GrownUpSettings.CalmMotion(host));
         bool resetLocked = GrownUpSettings.IsLocked(host, CornerControl.ResetProgress);
         Button(queue, layout, Target.Reset, "Reset progress", resetLocked ? PanelPalette.Locked : PanelPalette.Pink, resetLocked);
         Button(queue, layout, Target.Privacy, "Privacy notice", PanelPalette.Sky, false);
@@ -142,6 +146,9 @@ public sealed class GrownUpsCorner(GameHost host) : IOverlay
                 break;
             case Target.SwitchStep:
                 GrownUpSettings.NextSwitchStep(host);
+                break;
+            case Target.CalmToggle:
+                GrownUpSettings.SetCalmMotion(host, !GrownUpSettings.CalmMotion(host));
                 break;
             case Target.Reset:
                 if (GrownUpSettings.IsLocked(host, CornerControl.ResetProgress)) break;
@@ -201,13 +208,12 @@ public sealed class GrownUpsCorner(GameHost host) : IOverlay
         if (locked) LockMark(queue, layout, beside);
     }
 
-    private void AskRow(UiQueue queue, in CornerLayout layout)
+    private void ToggleRow(UiQueue queue, in CornerLayout layout, int row, string icon, string label, CornerControl control, Target target, bool on)
     {
-        bool locked = GrownUpSettings.IsLocked(host, CornerControl.AskBeforeLeaving);
-        bool on = GrownUpSettings.AskBeforeLeaving(host);
-        Icon(queue, layout, 4, "ui/btn_leave");
-        queue.Text(layout.Label(4), "Ask before leaving", layout.Scaled(30f), PanelPalette.Ink, TextAlign.Left);
-        Button(queue, layout, Target.AskToggle, on ? "On" : "Off", on ? PanelPalette.Mint : locked ? PanelPalette.Locked : Off, locked);
+        bool locked = GrownUpSettings.IsLocked(host, control);
+        Icon(queue, layout, row, icon);
+        queue.Text(layout.Label(row), label, layout.Scaled(30f), PanelPalette.Ink, TextAlign.Left);
+        Button(queue, layout, target, on ? "On" : "Off", on ? PanelPalette.Mint : locked ? PanelPalette.Locked : Off, locked);
     }
 
     private void SwitchRow(UiQueue queue, in CornerLayout layout)
@@ -244,10 +250,10 @@ public sealed class GrownUpsCorner(GameHost host) : IOverlay
         queue.Image(new RectF(r.XMax - s * 0.8f, r.YMax - s * 0.8f, s, s), host.Content.Sprite("ui/lock"), Color.White);
     }
 
-    /// Reference pixels of a 720-pixel-high view: a title row, six rows of controls, a row of three buttons.
+    /// Reference pixels of a 720-pixel-high view: a title row, seven rows of controls, a row of three buttons.
     private readonly struct CornerLayout
     {
-        private const float Width = 1000f, Pad = 20f, TitleH = 76f, RowH = 84f, RowGap = 10f, Rows = 7;
+        private const float Width = 1000f, Pad = 20f, TitleH = 76f, RowH = 84f, RowGap = 10f, Rows = 8;
         private const float Height = Pad + TitleH + Rows * (RowH + RowGap) + Pad;
         private const float LabelW = 340f, ButtonW = 100f, LimitW = 136f, BarW = 360f;
 
@@ -284,7 +290,8 @@ public sealed class GrownUpsCorner(GameHost host) : IOverlay
                 >= Target.LimitOff and <= Target.Limit30 => FromTop(controls + (target - Target.LimitOff) * (LimitW + 14f), RowTop(3), LimitW, RowH),
                 Target.AskToggle => FromTop(controls, RowTop(4), LimitW, RowH),
                 >= Target.SwitchOff and <= Target.SwitchStep => FromTop(controls + (target - Target.SwitchOff) * (LimitW + 14f), RowTop(5), LimitW, RowH),
-                >= Target.Reset and <= Target.Terms => FromTop(Pad * 2f + (target - Target.Reset) * 320f, RowTop(6), 300f, RowH),
+                Target.CalmToggle => FromTop(controls, RowTop(6), LimitW, RowH),
+                >= Target.Reset and <= Target.Terms => FromTop(Pad * 2f + (target - Target.Reset) * 320f, RowTop(7), 300f, RowH),
                 _ => default,
             };
         }

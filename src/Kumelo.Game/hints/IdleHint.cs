@@ -86,7 +86,8 @@ public sealed class IdleHint : Component
             phase = 0f;
         shown = move;
         phase += Time.DeltaTime;
-        hand.Transform.Position = HandAt(move, phase % CycleSeconds(move));
+        // Calm, the hand rests still where the gesture begins: on the thing to tap, carry or rub.
+        hand.Transform.Position = HandAt(move, GameHost.Current.CalmMotion ? 0f : phase % CycleSeconds(move));
         if (!hand.ActiveSelf) hand.SetActive(true);
     }
 

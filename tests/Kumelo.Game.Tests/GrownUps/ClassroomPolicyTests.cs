@@ -26,6 +26,8 @@ public class ClassroomPolicyTests
     [InlineData("switch-play=three", false)]
     [InlineData("switch-step=0.1", false)]
     [InlineData("switch-step=1.25", false)]
+    [InlineData("calm-motion=on", true)]
+    [InlineData("calm-motion=slow", false)]
     public void Each_line_is_a_known_name_with_a_value_it_can_take_or_the_whole_file_is_refused(string text, bool good)
     {
         Assert.Equal(good, ClassroomPolicy.TryParse(text, out ClassroomPolicy policy, out string fault));

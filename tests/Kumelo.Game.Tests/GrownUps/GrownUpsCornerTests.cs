@@ -150,6 +150,36 @@ public sealed class GrownUpsCornerTests : IDisposable
     }
 
     [Fact]
+    public void Calm_motion_chosen_in_the_corner_is_kept_reaches_the_engine_at_once_and_a_policy_locks_it()
+    {
+        using (GameRig rig = Run())
+        {
+            Assert.False(rig.Host.CalmMotion);
+            OpenCorner(rig);
+            Tap(rig, Target.CalmToggle);
+            Assert.True(rig.Host.CalmMotion);
+        }
+        Assert.Contains("\"CalmMotion\": 1", File.ReadAllText(SettingsPath));
+        using (GameRig again = Run())
+        {
+            Assert.True(again.Host.CalmMotion);
+            OpenCorner(again);
+            Tap(again, Target.CalmToggle);
+            Assert.False(again.Host.CalmMotion);
+        }
+        // An off is kept as a choice of its own, so a desktop that asks for calm no longer decides.
+        Assert.Contains("\"CalmMotion\": 0", File.ReadAllText(SettingsPath));
+
+        using GameRig locked = Run(policy: new ClassroomPolicy { CalmMotion = true });
+        Assert.True(locked.Host.CalmMotion);
+        OpenCorner(locked);
+        Tap(locked, Target.CalmToggle);
+        Assert.True(locked.Host.CalmMotion);
+        Assert.True(LockWithin(locked.Host.Render.BuildFrame(), GrownUpsCorner.RectOf(Target.CalmToggle, locked.Host.Input.Screen)));
+        Assert.Contains("\"CalmMotion\": 0", File.ReadAllText(SettingsPath));
+    }
+
+    [Fact]
     public void The_privacy_notice_opens_again_from_the_corner()
     {
         using GameRig rig = Run();
@@ -213,17 +243,18 @@ public sealed class GrownUpsCornerTests : IDisposable
     [Fact]
     public void Damaged_grown_up_values_fall_back_to_their_defaults_with_one_warning_each_and_the_old_keys_stay()
     {
-        File.WriteAllText(SettingsPath, "{\"Level\": 2, \"Sound\": 1, \"PrivacyFrame\": 1, \"VolumeMusic\": 57, \"VolumeVoice\": -10, \"PlayLimit\": 25, \"AskBeforeLeaving\": 7, \"RestEnds\": -5}");
+        File.WriteAllText(SettingsPath, "{\"Level\": 2, \"Sound\": 1, \"PrivacyFrame\": 1, \"VolumeMusic\": 57, \"VolumeVoice\": -10, \"PlayLimit\": 25, \"AskBeforeLeaving\": 7, \"RestEnds\": -5, \"CalmMotion\": 3}");
         using GameRig rig = Run();
 
         string[] warnings = [.. rig.LogLines.Where(l => l.StartsWith("Settings: \"", StringComparison.Ordinal))];
-        Assert.Equal(5, warnings.Length);
-        foreach (string key in new[] { "VolumeMusic", "VolumeVoice", "PlayLimit", "AskBeforeLeaving", "RestEnds" })
+        Assert.Equal(6, warnings.Length);
+        foreach (string key in new[] { "VolumeMusic", "VolumeVoice", "PlayLimit", "AskBeforeLeaving", "RestEnds", "CalmMotion" })
             Assert.Single(warnings, w => w.Contains($"\"{key}\"", StringComparison.Ordinal));
         Assert.Equal(1f, rig.Host.Audio.GroupVolume(AudioGroup.Music));
         Assert.Equal(0, GrownUpSettings.PlayLimitMinutes(rig.Host));
         Assert.False(GrownUpSettings.AskBeforeLeaving(rig.Host));
         Assert.False(GrownUpSettings.IsResting(rig.Host));
+        Assert.False(rig.Host.CalmMotion);
         Assert.Equal(2, rig.Host.Settings.GetInt("Level"));
         Assert.Equal(1, rig.Host.Settings.GetInt("Sound"));
         Assert.Equal(1, rig.Host.Settings.GetInt("PrivacyFrame"));
