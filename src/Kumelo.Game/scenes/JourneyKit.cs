@@ -92,7 +92,7 @@ public static class JourneyKit
         car.Add<CarAction>(c => { c.smoke = smoke; c.bs = [back, front]; });
 
         // Kumi's face in the front window.
-        kumiInCar = KumiFigure.Build(scene, "KumiInCar", 0f, 0f);
+        kumiInCar = KumiFigure.Build(scene, "KumiInCar", 0f, 0f).Figure;
         kumiInCar.Transform.SetParent(car.Transform, keepWorldPosition: false);
         kumiInCar.Transform.LocalPosition = new Vector3(0.72f, 0.72f, 0f);
         kumiInCar.Transform.LocalScale = new Vector3(0.38f, 0.38f, 1f);
