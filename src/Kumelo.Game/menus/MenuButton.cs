@@ -17,6 +17,7 @@ internal static class MenuButton
         }
         Log.Info("PRESS:" + button.Name);
         if (click is not null) AudioSource.PlayClipAtPoint(click, Vector3.Zero);
-        button.SendMessage("onMouseDown");
+        // Every receiver of a press names it alike; the relay stands for them.
+        button.SendMessage(nameof(MouseDownRelay.onMouseDown));
     }
 }

@@ -134,7 +134,7 @@ public static class JourneyKit
         door.Add<Animator>(a => a.Controller = AnimatorController.Build()
             .State(0, AnimationClip.Hold(0.1f).Scale((0f, 1f)))
             .State(1, AnimationClip.Hold(0.5f).Scale((0f, new Vector3(1f, 1f, 1f)), (0.5f, new Vector3(0.15f, 1f, 1f)))
-                .Event(0f, "Play")));
+                .Event(0f, nameof(AudioSource.Play))));
         return door;
     }
 
