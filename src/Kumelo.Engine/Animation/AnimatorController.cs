@@ -1,25 +1,5 @@
 namespace Kumelo.Engine;
 
-/// One state of a controller: the clip it plays and the parameter value that chooses it (none for an entry-only state).
-public sealed class AnimatorState
-{
-    internal AnimatorState(int? value, string name, AnimationClip clip)
-    {
-        Value = value;
-        Name = name;
-        Clip = clip;
-    }
-
-    /// The parameter value that chooses this state, or null for a state that is only ever entered first.
-    public int? Value { get; }
-
-    public string Name { get; }
-
-    public AnimationClip Clip { get; }
-
-    public override string ToString() => $"State \"{Name}\"";
-}
-
 /// States chosen by one integer parameter ("stage" unless told): setting the parameter to a value with a state
 /// moves the animator there at once; a value without a state keeps the current one.
 /// Immutable: every builder call returns a new controller, shared by every animator (and copy) that uses it.

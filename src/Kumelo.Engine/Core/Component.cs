@@ -4,13 +4,6 @@ using System.Reflection;
 
 namespace Kumelo.Engine;
 
-/// The engine's handlers, in the words of the frame order.
-internal enum Handler
-{
-    Create, Start, Frame, PhysicsStep, Enable, Disable, Destroy,
-    Press, Drag, Release, Click, ContactEnter, ContactStay, ContactExit,
-}
-
 /// A small piece of behaviour on a scene object. Override the handlers it needs; the engine calls them
 /// in the frame order and guards each call, so an exception is logged and the frame goes on.
 // Messages and named timers find their receivers by name, and copies of a template make a component and copy its
@@ -174,16 +167,4 @@ public abstract class Component
     public void SendMessage(string method, object? argument = null) => Messages.Send(SceneObject, method, argument);
 
     public override string ToString() => $"{GetType().Name} on \"{OwnerObject?.Name}\"";
-}
-
-/// What the trimmer keeps of every component type (see <see cref="Component"/>).
-internal static class ComponentMembers
-{
-    public const DynamicallyAccessedMemberTypes Kept =
-        DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods |
-        DynamicallyAccessedMemberTypes.PublicFields | DynamicallyAccessedMemberTypes.NonPublicFields |
-        DynamicallyAccessedMemberTypes.PublicParameterlessConstructor;
-
-    public const string BaseTypes =
-        "Every class from a component type up to Component derives from Component, whose annotation keeps these members of each.";
 }

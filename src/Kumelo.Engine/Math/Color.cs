@@ -36,9 +36,3 @@ public readonly record struct Color(float R, float G, float B, float A = 1f)
 
     private static byte ToByte(float v) => (byte)System.Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
 }
-
-/// A colour as four bytes, the layout of an RGBA8 texture.
-public readonly record struct Color32(byte R, byte G, byte B, byte A)
-{
-    public Color ToColor() => new(R / 255f, G / 255f, B / 255f, A / 255f);
-}

@@ -1,35 +1,4 @@
-using System.Numerics;
-
 namespace Kumelo.Engine;
-
-/// Anything that adds pictures to the frame: sprite renderers, particle systems.
-public interface IDrawable
-{
-    void Collect(RenderQueue queue);
-}
-
-/// One textured quad in world space.
-public struct DrawItem
-{
-    public Texture Texture;
-    /// Texture rectangle in pixels from the bottom-left.
-    public RectF Source;
-    /// World position of the pivot.
-    public Vector3 Position;
-    /// Drawn size in world units (negative flips).
-    public Vector2 Size;
-    /// Pivot as fractions of the quad.
-    public Vector2 Pivot;
-    /// Counter-clockwise, in degrees.
-    public float RotationDegrees;
-    public Color Color;
-    public bool FlipX;
-    public bool FlipY;
-    public int Layer;
-    public int Order;
-    public float Z;
-    public long Sequence;
-}
 
 /// The frame's world pictures, sorted back to front by layer, order, z (far first) and creation.
 public sealed class RenderQueue
@@ -97,33 +66,4 @@ public sealed class RenderQueue
         uint ascending = (bits & 0x80000000u) != 0 ? ~bits : bits | 0x80000000u;
         return (l << 48) | (o << 32) | (uint)~ascending;
     }
-}
-
-/// The picture of one frame, handed to the render backend.
-public sealed class RenderFrame
-{
-    internal RenderFrame(SortingLayers layers)
-    {
-        World = new RenderQueue(layers);
-        Ui = new UiQueue();
-    }
-
-    /// Centre of the view in world units.
-    public Vector3 CameraPosition { get; internal set; }
-    /// Half the view's height in world units.
-    public float OrthographicSize { get; internal set; } = 5f;
-    /// Width ÷ height of the view.
-    public float Aspect { get; internal set; } = 16f / 9f;
-    /// The aspect the camera forces (the window letterboxes to it), or null to fill the window.
-    public float? ForcedAspect { get; internal set; }
-    public Color Background { get; internal set; } = Color.Black;
-    public RenderQueue World { get; }
-    /// Screen-space pictures: canvases first, then the engine's overlays.
-    public UiQueue Ui { get; }
-}
-
-/// Draws frames: the desktop window, or nothing (headless).
-public interface IRenderBackend
-{
-    void Draw(RenderFrame frame);
 }

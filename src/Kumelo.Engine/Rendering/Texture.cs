@@ -1,18 +1,5 @@
 namespace Kumelo.Engine;
 
-/// How a texture keeps its pixels on the CPU.
-public enum TextureFormat
-{
-    /// Four bytes per pixel.
-    Rgba32,
-    /// Four floats per pixel; for surfaces whose thresholds need finer steps than 1/255.
-    RgbaFloat,
-}
-
-/// Hands pixels to a backend's copy of a texture: RGBA8, <paramref name="width"/> × <paramref name="height"/>, top row
-/// first. The span is valid during the call only.
-public delegate TResult PixelUpload<in TState, out TResult>(ReadOnlySpan<byte> rgbaTopDown, int width, int height, TState state);
-
 /// A picture whose pixels live on the CPU, with per-pixel and block reads and writes. <see cref="Apply"/>
 /// records the block changed since the last apply, so that the backend uploads only that block.
 /// Pixel (x, y) counts x from the left edge and y from the bottom edge.

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Kumelo.Engine;
 
@@ -194,15 +193,7 @@ public abstract class CanEraseable : Component
         // A brush that has not moved is a point, not a direction: its nearest point is itself.
         if (len == 0f) return lineStart;
         Vector2 dir = Normalize(full);
-        return NearestOnSegment(lineStart, dir, Vector2.Dot(dir, dir), len, point);
-    }
-
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static Vector2 NearestOnSegment(Vector2 a, Vector2 dir, float dirDot, float len, Vector2 p)
-    {
-        float t = Vector2.Dot(p - a, dir) / dirDot;
-        t = System.Math.Clamp(t, 0f, len);
-        return a + dir * t;
+        return CapsuleRaster.NearestOnSegment(lineStart, dir, Vector2.Dot(dir, dir), len, point);
     }
 
     // ---- start ----
@@ -271,12 +262,7 @@ public abstract class CanEraseable : Component
         bool clearReaches = GaussFalloff(R + 1, R) > 0f;
         if (cover is null && !clearReaches) return;
 
-        Vector2 a = new(from.X, from.Y), b = new(to.X, to.Y);
-        Vector2 full = b - a;
-        float len = full.Length();
-        Vector2 dir = len == 0f ? Vector2.Zero : Normalize(full);
-        float dirDot = len == 0f ? 1f : Vector2.Dot(dir, dir);
-        int reach = (R + 1) * (R + 1);
+        var capsule = new CapsuleRaster(new Vector2(from.X, from.Y), new Vector2(to.X, to.Y), R);
 
         Span<float> dst = tex.FloatPixels;
         ReadOnlySpan<float> coverFloats = cover is { Format: TextureFormat.RgbaFloat } ? cover.FloatPixels : default;
@@ -287,22 +273,8 @@ public abstract class CanEraseable : Component
 
         for (int y = block.Y; y < block.YMax; y++)
         {
-            float py = y + 0.5f;
             int row = y * width;
-            // Pixels a clear pixel or more inside the reach are surely in, those as far outside surely out; only the
-            // few between take the exact test, so every pixel ends exactly as the per-pixel rule leaves it.
-            int x0 = block.X, x1 = block.XMax - 1, in0 = int.MaxValue, in1 = int.MinValue;
-            if (R >= 1)
-            {
-                if (!CapsuleRow(a, b, dir, len, R + 2f, py, out double outerFrom, out double outerTo)) continue;
-                x0 = System.Math.Max(x0, (int)System.Math.Ceiling(outerFrom - 0.5));
-                x1 = System.Math.Min(x1, (int)System.Math.Floor(outerTo - 0.5));
-            }
-            if (R >= 1 && CapsuleRow(a, b, dir, len, R, py, out double innerFrom, out double innerTo))
-            {
-                in0 = System.Math.Max(x0, (int)System.Math.Ceiling(innerFrom - 0.5));
-                in1 = System.Math.Min(x1, (int)System.Math.Floor(innerTo - 0.5));
-            }
+            if (!capsule.Row(y, block.X, block.XMax, out int x0, out int x1, out int in0, out int in1)) continue;
             if (cover is null && in0 <= in1)
             {
                 // Clear mode: the sure span is one fill of the clear colour.
@@ -315,12 +287,7 @@ public abstract class CanEraseable : Component
                     x = in1;
                     continue;
                 }
-                if (x < in0 || x > in1)
-                {
-                    var p = new Vector2(x + 0.5f, py);
-                    Vector2 q = NearestOnSegment(a, dir, dirDot, len, p);
-                    if ((p - q).LengthSquared() > reach) continue;
-                }
+                if ((x < in0 || x > in1) && !capsule.Reaches(x, y)) continue;
                 int i = (row + x) * 4;
                 if (cover is not null)
                 {
@@ -341,45 +308,6 @@ public abstract class CanEraseable : Component
                     dst[i] = clear.R; dst[i + 1] = clear.G; dst[i + 2] = clear.B; dst[i + 3] = clear.A;
                 }
             }
-        }
-    }
-
-    /// Where the row at height <paramref name="py"/> crosses the capsule of radius <paramref name="radius"/> around the
-    /// segment from <paramref name="a"/> to <paramref name="b"/> (unit direction <paramref name="dir"/>, length
-    /// <paramref name="len"/>): the two end discs and the band between them, one interval since the capsule is convex.
-    private static bool CapsuleRow(Vector2 a, Vector2 b, Vector2 dir, float len, double radius, double py, out double from, out double to)
-    {
-        from = double.PositiveInfinity;
-        to = double.NegativeInfinity;
-        double r2 = radius * radius;
-        Disc(a, py, r2, ref from, ref to);
-        Disc(b, py, r2, ref from, ref to);
-        if (len > 0f)
-        {
-            // Across the segment: |(x − ax)·dy − (py − ay)·dx| ≤ radius; along it: 0 ≤ (x − ax)·dx + (py − ay)·dy ≤ len.
-            double dx = dir.X, dy = dir.Y, ry = py - a.Y;
-            double lo = double.NegativeInfinity, hi = double.PositiveInfinity;
-            if (dy != 0.0) Narrow(a.X + (ry * dx - radius) / dy, a.X + (ry * dx + radius) / dy, ref lo, ref hi);
-            else if (System.Math.Abs(ry * dx) > radius) lo = double.PositiveInfinity;
-            if (dx != 0.0) Narrow(a.X - ry * dy / dx, a.X + (len - ry * dy) / dx, ref lo, ref hi);
-            else if (ry * dy < 0.0 || ry * dy > len) lo = double.PositiveInfinity;
-            if (lo <= hi) { from = System.Math.Min(from, lo); to = System.Math.Max(to, hi); }
-        }
-        return from <= to;
-
-        static void Disc(Vector2 c, double py, double r2, ref double from, ref double to)
-        {
-            double dy = py - c.Y, h2 = r2 - dy * dy;
-            if (h2 < 0.0) return;
-            double h = System.Math.Sqrt(h2);
-            from = System.Math.Min(from, c.X - h);
-            to = System.Math.Max(to, c.X + h);
-        }
-
-        static void Narrow(double p, double q, ref double lo, ref double hi)
-        {
-            lo = System.Math.Max(lo, System.Math.Min(p, q));
-            hi = System.Math.Min(hi, System.Math.Max(p, q));
         }
     }
 

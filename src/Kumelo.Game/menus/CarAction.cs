@@ -1,4 +1,5 @@
 using Kumelo.Engine;
+using Kumelo.Game.Effects;
 using System.Numerics;
 
 namespace Kumelo.Game.Menus;
@@ -29,7 +30,7 @@ public sealed class CarAction : Component
         isRun = true;
         ani?.SetInteger("stage", 0);
         smoke?.SetActive(true);
-        foreach (SceneObject? part in bs) Messages.Send(part, "Run");
+        foreach (SceneObject? part in bs) Messages.Send(part, nameof(RotationEffect.Run));
     }
 
     public void Stop()
@@ -37,7 +38,7 @@ public sealed class CarAction : Component
         isRun = false;
         ani?.SetInteger("stage", 1);
         smoke?.SetActive(false);
-        foreach (SceneObject? part in bs) Messages.Send(part, "Stop");
+        foreach (SceneObject? part in bs) Messages.Send(part, nameof(RotationEffect.Stop));
     }
 
     private static bool SameX(float a, float b) => (a - b) * (a - b) < 1e-10f;

@@ -7,29 +7,21 @@ namespace Kumelo.Game.Menus;
 /// buttons. A sideways swipe slides the previous or next group to the centre; a short tap or a finger held still
 /// presses the button under it. The gesture is read from the pointer frame by frame in screen pixels; a press
 /// starts only on the menu's own collider.
-public sealed class SwipeGroupMenu : Component
+public sealed class SwipeGroupMenu : PressGesture
 {
-    public Vector3 touchPositionStart;
-    public Vector3 curScreenPoint;
-    public bool onTouch;
     public List<SceneObject> groups = [];
     public List<SceneObject> dots = [];
     public List<SceneObject> buttons = [];
     public SceneObject? currentGroup;
     public int currentID;
-    /// Frames the current press has been held.
-    public int touchTime;
-    /// Successive held frames near the start; a press that ends still leaves it standing for the next one.
-    public int holdTime;
     public EaseType easetype;
     public SceneObject? ButtonEffect;
     public AudioClip? onButtonCickSound;
     public bool AutoSelectFirst = true;
     public SceneObject? DotGroup;
-    public Vector3 directDrag;
     public bool isDoneAction;
 
-    // Screen pixels; the hold and the tap are read as in the swipe menu.
+    // Screen pixels.
     private const float SwipePixels = 10f;
     private const float SlideX = 5f;
     private const float SlideTime = 0.5f;
@@ -50,45 +42,21 @@ public sealed class SwipeGroupMenu : Component
         if (AutoSelectFirst) doButtonDownAt(0);
     }
 
-    protected override void OnFrame()
-    {
-        if (Pointer.WentDown && checkTouch(SceneObject))
-        {
-            onTouch = true;
-            touchPositionStart = MenuPress.ScreenPoint();
-            isDoneAction = false;
-        }
-        if (!onTouch) return;
-        if (Pointer.IsHeld) doMouseDrag();
-        if (Pointer.WentUp)
-        {
-            onTouch = false;
-            doMouseUp();
-        }
-    }
-
     /// Whether a collider of <paramref name="a"/> lies under the pointer.
     public bool checkTouch(SceneObject a) => Pointer.IsOver(a);
 
-    /// Nothing to do at the press itself: the frame handler reads it from the pointer.
-    public void doMouseDown() { }
+    protected override void OnPressStart() => isDoneAction = false;
 
-    /// One held frame: at most one swipe per press, then the hold count.
-    public void doMouseDrag()
+    // At most one swipe per press; the hold is counted from where the frame began, before the swipe moves the start.
+    protected override bool OnPressMoved()
     {
-        touchTime++;
-        curScreenPoint = MenuPress.ScreenPoint();
-        float dist = Vector3.Distance(curScreenPoint, touchPositionStart);
-        directDrag = curScreenPoint - touchPositionStart;
         if (!isDoneAction && MathF.Abs(directDrag.X) > SwipePixels) Swipe();
-        if (!MenuPress.HoldFires(ref holdTime, dist)) return;
-        doButtonDown();
-        // The hold ends the press: its release is not processed.
-        onTouch = false;
-        EndPress(released: false);
+        return false;
     }
 
-    public void doMouseUp() => EndPress(released: true);
+    protected override void OnPressed() => doButtonDown();
+
+    protected override void OnPressEnding() => isDoneAction = false;
 
     /// The previous group comes to the centre.
     public void SwipeMenuR()
@@ -137,13 +105,6 @@ public sealed class SwipeGroupMenu : Component
         MakeDOT(dots[ID]);
     }
 
-    private void EndPress(bool released)
-    {
-        isDoneAction = false;
-        if (MenuPress.IsTap(released, touchTime, touchPositionStart, curScreenPoint)) doButtonDown();
-        touchTime = 0;
-    }
-
     private void Swipe()
     {
         Log.Info("SWIPE");
@@ -157,18 +118,7 @@ public sealed class SwipeGroupMenu : Component
     private void Slide(SceneObject group, float x) =>
         Tween.MoveX(group, x, new TweenArgs { Time = SlideTime, Ease = easetype });
 
-    private void PressButton(SceneObject button)
-    {
-        if (ButtonEffect is not null)
-        {
-            ButtonEffect.Transform.SetParent(button.Transform);
-            ButtonEffect.Transform.Position = button.Transform.Position;
-            ButtonEffect.Transform.LocalScale = Vector3.One;
-        }
-        Log.Info("PRESS:" + button.Name);
-        if (onButtonCickSound is not null) AudioSource.PlayClipAtPoint(onButtonCickSound, Vector3.Zero);
-        button.SendMessage("onMouseDown");
-    }
+    private void PressButton(SceneObject button) => MenuButton.Press(button, ButtonEffect, onButtonCickSound);
 
     private static void DelDOT(SceneObject dot)
     {

@@ -7,22 +7,17 @@ namespace Kumelo.Game.Menus;
 /// A strip of item buttons that the child drags along one axis and that slides back inside its limits when let go
 /// of. A tap, a finger held still, or a drag across the strip presses the button under the finger, so an item can
 /// be pulled out of the strip. Gestures are read from the pointer in screen pixels, one frame at a time.
-public sealed class SwipeMenu : Component
+public sealed class SwipeMenu : PressGesture
 {
-    // Screen pixels; the hold and the tap are read as in the swipe group menu.
+    // Screen pixels.
     private const float CrossDragPixels = 20f;
     private const float SlideBackSeconds = 1f;
     private static readonly Vector3 PressedScale = new(1.2f, 1.2f, 1f);
 
     public bool Ngang;
     public bool Doc;
-    public Vector3 touchPositionStart;
-    public Vector3 curScreenPoint;
-    public bool onTouch;
     public List<SceneObject> buttons = [];
     public Vector3 offset;
-    public int touchTime;
-    public int holdTime;
     public float L;
     public float R;
     public float U;
@@ -30,7 +25,6 @@ public sealed class SwipeMenu : Component
     public EaseType easetype;
     public SceneObject? ButtonEffect;
     public AudioClip? onButtonCickSound;
-    public Vector3 directDrag;
     public bool takeAction;
 
     protected override void OnCreate()
@@ -39,50 +33,32 @@ public sealed class SwipeMenu : Component
         foreach (Transform child in Transform.Children) buttons.Add(child.SceneObject);
     }
 
-    protected override void OnFrame()
-    {
-        if (Pointer.WentDown && checkTouch(SceneObject))
-        {
-            onTouch = true;
-            doMouseDown();
-        }
-        if (!onTouch) return;
-        if (Pointer.IsHeld) doMouseDrag();
-        if (Pointer.WentUp)
-        {
-            onTouch = false;
-            doMouseUp();
-        }
-    }
-
     /// Whether a collider under the pointer belongs to <paramref name="a"/>.
     public bool checkTouch(SceneObject a) => Pointer.IsOver(a);
 
-    public void doMouseDown()
-    {
-        touchPositionStart = MenuPress.ScreenPoint();
+    protected override void OnPressStart() =>
         offset = Transform.Position - Camera.Main!.ScreenToWorld(touchPositionStart);
-    }
 
-    public void doMouseDrag()
+    // A drag across the strip ends the press with the button under the finger, so an item can be pulled out.
+    protected override bool OnPressMoved()
     {
-        touchTime++;
-        curScreenPoint = MenuPress.ScreenPoint();
-        float dist = Vector3.Distance(curScreenPoint, touchPositionStart);
-        directDrag = curScreenPoint - touchPositionStart;
         Log.Info("DRAG DIRECT:" + Format(directDrag));
         if (Ngang && MathF.Abs(directDrag.Y) > CrossDragPixels) takeAction = true;
         if (Doc && MathF.Abs(directDrag.X) > CrossDragPixels) takeAction = true;
-
-        if (MenuPress.HoldFires(ref holdTime, dist) || takeAction)
-        {
-            EndPressWithButton();
-            return;
-        }
-        FollowFinger();
+        return takeAction;
     }
 
-    public void doMouseUp() => EndPress(released: true);
+    protected override void OnPressStays() => FollowFinger();
+
+    protected override void OnPressed() => doButtonDown();
+
+    protected override void OnPressEnding()
+    {
+        takeAction = false;
+        Log.Info("TOUCH TIME:" + touchTime.ToString(CultureInfo.InvariantCulture));
+    }
+
+    protected override void OnPressEnded(bool released) => SlideBackInside();
 
     /// Presses the first button under the pointer: it grows, takes the highlight, clicks and hears "onMouseDown".
     public void doButtonDown()
@@ -93,15 +69,7 @@ public sealed class SwipeMenu : Component
         if (button is null) return;
         ResetButton();
         button.Transform.LocalScale = PressedScale;
-        if (ButtonEffect is not null)
-        {
-            ButtonEffect.Transform.SetParent(button.Transform);
-            ButtonEffect.Transform.Position = button.Transform.Position;
-            ButtonEffect.Transform.LocalScale = Vector3.One;
-        }
-        Log.Info("PRESS:" + button.Name);
-        if (onButtonCickSound is not null) AudioSource.PlayClipAtPoint(onButtonCickSound, Vector3.Zero);
-        button.SendMessage("onMouseDown");
+        MenuButton.Press(button, ButtonEffect, onButtonCickSound);
     }
 
     public void ResetButton()
@@ -109,20 +77,8 @@ public sealed class SwipeMenu : Component
         foreach (Transform child in Transform.Children) child.LocalScale = Vector3.One;
     }
 
-    /// A hold or a cross drag presses the button under the finger and ends the press: its release is not processed.
-    private void EndPressWithButton()
+    private void SlideBackInside()
     {
-        doButtonDown();
-        onTouch = false;
-        EndPress(released: false);
-        holdTime = 0;
-    }
-
-    private void EndPress(bool released)
-    {
-        takeAction = false;
-        Log.Info("TOUCH TIME:" + touchTime.ToString(CultureInfo.InvariantCulture));
-        if (MenuPress.IsTap(released, touchTime, touchPositionStart, curScreenPoint)) doButtonDown();
         Vector3 p = Transform.Position;
         if (Ngang)
         {
@@ -134,7 +90,6 @@ public sealed class SwipeMenu : Component
             if (p.Y < D) SlideTo(p.WithY(D));
             else if (p.Y > U) SlideTo(p.WithY(U));
         }
-        touchTime = 0;
     }
 
     private void FollowFinger()

@@ -22,9 +22,9 @@ public static class ActivityKit
 
     /// A round button on the UI layer that changes scene when pressed.
     public static SceneObject SceneButton(SceneBuilder scene, string name, string sprite, float x, float y,
-        string toScene, bool throughLoading)
+        string toScene, bool throughLoading, int order = 0)
     {
-        SceneObject button = scene.SpriteObject(name, sprite, x, y, layer: Layers.Ui);
+        SceneObject button = scene.SpriteObject(name, sprite, x, y, layer: Layers.Ui, order: order);
         button.Transform.LocalScale = new Vector3(ButtonScale, ButtonScale, 1f);
         button.Add<CircleCollider2D>(c => c.Radius = ButtonRadius);
         button.Add<nextScene>(n =>
@@ -45,12 +45,14 @@ public static class ActivityKit
     public static SceneObject HomeButton(SceneBuilder scene) =>
         SceneButton(scene, "HomeButton", "ui/btn_home", TopLeft.X, TopLeft.Y, "Home", throughLoading: false);
 
-    /// The end button, bottom-right and hidden until the activity is done: unlocks the next activity and goes
-    /// straight back to the choice scene, through the loading screen only when an ad may show there.
-    public static SceneObject EndButton(SceneBuilder scene, int levelToUnlock)
+    /// The end button, right in its <paramref name="row"/> (the bottom corner by default) and hidden until the
+    /// activity is done: unlocks the next activity and goes straight back to the choice scene, through the loading
+    /// screen only when an ad may show there.
+    public static SceneObject EndButton(SceneBuilder scene, int levelToUnlock, EndRow? row = null)
     {
-        SceneObject next = SceneButton(scene, "Next", "ui/btn_next", BottomRight.X, BottomRight.Y, "Choose",
-            throughLoading: MyAdsManager.InterstitialMayShow());
+        EndRow at = row ?? EndRow.Corners;
+        SceneObject next = SceneButton(scene, "Next", "ui/btn_next", BottomRight.X, at.Y, "Choose",
+            throughLoading: MyAdsManager.InterstitialMayShow(), order: at.SortingOrder);
         next.Add<UpdateLevel>(u => u.LevelToUnlock = levelToUnlock);
         next.SetActive(false);
         return next;
@@ -58,11 +60,13 @@ public static class ActivityKit
 
     /// Hidden; once shown it waits <paramref name="delay"/> seconds (if any), flies the end button up from below
     /// the screen and hides <paramref name="alsoHide"/> (a tool that is done); online, the closing menus come with
-    /// it. A rule of its own, because the rules that notice an activity's end may fire more than once.
-    public static SceneObject EndArrival(SceneBuilder scene, SceneObject endButton, float delay, params SceneObject[] alsoHide)
+    /// it, in <paramref name="row"/> (the bottom corner by default). A rule of its own, because the rules that notice
+    /// an activity's end may fire more than once.
+    public static SceneObject EndArrival(SceneBuilder scene, SceneObject endButton, float delay, EndRow? row = null,
+        params SceneObject[] alsoHide)
     {
         SceneObject arrival = scene.Create("EndArrival", BottomRight.X, BottomRight.Y);
-        (SceneObject menu1, SceneObject menu2) = ClosingMenusKit.Build(scene);
+        (SceneObject menu1, SceneObject menu2) = ClosingMenusKit.Build(scene, row ?? EndRow.Corners);
         arrival.Add<ActiveOther>(a =>
         {
             a.isEnd = true;
@@ -85,10 +89,11 @@ public static class ActivityKit
     /// hands over once and goes) plays the praise with a win effect and shows the end button's fly-in after
     /// <paramref name="arrivalDelay"/> seconds; the fly-in also hides <paramref name="alsoHide"/>.
     public static SceneObject EndWhenAllGone(SceneBuilder scene, string name, SceneObject[] checkers, int levelToUnlock,
-        SceneObject winEffect, string praise, float arrivalDelay = 0f, float ruleDelay = 0f, params SceneObject[] alsoHide)
+        SceneObject winEffect, string praise, float arrivalDelay = 0f, float ruleDelay = 0f, EndRow? row = null,
+        params SceneObject[] alsoHide)
     {
-        SceneObject next = EndButton(scene, levelToUnlock);
-        SceneObject arrival = EndArrival(scene, next, arrivalDelay, alsoHide);
+        SceneObject next = EndButton(scene, levelToUnlock, row);
+        SceneObject arrival = EndArrival(scene, next, arrivalDelay, row, alsoHide);
         SceneObject watcher = scene.Create(name, 0f, 0f);
         watcher.Add<ActiveOther>(a =>
         {

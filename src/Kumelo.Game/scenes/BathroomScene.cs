@@ -25,9 +25,9 @@ public sealed class BathroomScene : SceneDefinition
         ActivityKit.BackButton(scene);
 
         SceneObject sponge = Sponge(scene);
-        SceneObject kumi = KumiFigure.Build(scene, "Kumi", KumiX, KumiHeadY);
-        Transform head = kumi.Transform.Find("Head")!;
-        Transform body = kumi.Transform.Find("BodyKumi")!;
+        Kumi kumi = KumiFigure.Build(scene, "Kumi", KumiX, KumiHeadY);
+        Transform head = kumi.Head.Transform;
+        Transform body = kumi.Body.Transform;
         SceneObject foam = WinEffects.FoamBubbles(scene);
         AudioClip splash = scene.Content.Clip("splash");
         // Mud on both cheeks lies between the head and the face's features (the hair is mud-coloured, so none
@@ -44,7 +44,7 @@ public sealed class BathroomScene : SceneDefinition
         SceneObject next = ActivityKit.EndWhenAllGone(scene, "CleanWatcher", patches, levelToUnlock: 3, WinEffects.StarBurst(scene),
             "good_1", alsoHide: sponge);
         SoundKit.ActivityLines(scene, kumi, next, "line_lets_wash", "line_so_clean");
-        ReactionKit.BathroomPlay(scene, kumi);
+        BathroomPlayKit.Build(scene, kumi);
         HintKit.Bathroom(scene, sponge, patches);
         ToothbrushKit.Build(scene, kumi);
     }

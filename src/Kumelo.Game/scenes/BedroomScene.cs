@@ -36,11 +36,12 @@ public sealed class BedroomScene : SceneDefinition
         sleeping.Transform.LocalEulerAngles = new Vector3(0f, 0f, 90f);
 
         // Up on the right, his feet above the shelf and clear of the toy box.
-        SceneObject awake = KumiFigure.Build(scene, "Kumi", 5.7f, 1.5f);
+        Kumi kumi = KumiFigure.Build(scene, "Kumi", 5.7f, 1.5f);
+        SceneObject awake = kumi.Figure;
         // Out of bed in the pyjamas he slept in.
         OutfitKit.Slots(scene, awake);
         awake.Add<Animator>(a => a.Controller = ActivityKit.KumiIdle());
-        SoundKit.Bedroom(scene, sleeping, awake);
+        SoundKit.Bedroom(scene, sleeping, kumi);
         awake.SetActive(false);
 
         SceneObject next = ActivityKit.EndButton(scene, levelToUnlock: 1);

@@ -29,7 +29,7 @@ public sealed class BreakfastScene : SceneDefinition
 
         SceneObject table = scene.SpriteObject("Table", "props/table", -0.2f, -2.1f, layer: Layers.Character, order: TableOrder);
         table.Transform.LocalScale = new Vector3(1.75f, 1.5f, 1f);
-        Collider2D mouth = Kumi(scene);
+        (Kumi kumi, Collider2D mouth) = OpenMouthedKumi(scene);
 
         SceneObject burst = WinEffects.StarBurst(scene);
         SceneObject[] foods =
@@ -43,17 +43,17 @@ public sealed class BreakfastScene : SceneDefinition
 
         SceneObject next = ActivityKit.EndWhenAllGone(scene, "AllEaten", foods, levelToUnlock: 2, WinEffects.Confetti(scene), "good_1",
             arrivalDelay: 1f);
-        WishKit.AskInTurn(scene, mouth, foods, next);
-        ReactionKit.BreakfastPlay(scene, mouth.SceneObject.Transform.Parent!.SceneObject, foods);
+        WishKit.AskInTurn(scene, kumi, mouth, foods, next);
+        BreakfastPlayKit.Build(scene, kumi, foods);
         HintKit.Feeding(scene, foods);
     }
 
     /// Kumi with the open mouth as the target.
-    private static Collider2D Kumi(SceneBuilder scene)
+    private static (Kumi Kumi, Collider2D Mouth) OpenMouthedKumi(SceneBuilder scene)
     {
-        SceneObject kumi = KumiFigure.Build(scene, "Kumi", KumiX, KumiHeadY, "kumi/mouth_open");
+        Kumi kumi = KumiFigure.Build(scene, "Kumi", KumiX, KumiHeadY, "kumi/mouth_open");
         // Breakfast comes before dressing: still in pyjamas.
-        OutfitKit.Slots(scene, kumi);
-        return FeedingKit.OpenMouth(kumi);
+        OutfitKit.Slots(scene, kumi.Figure);
+        return (kumi, FeedingKit.OpenMouth(kumi));
     }
 }

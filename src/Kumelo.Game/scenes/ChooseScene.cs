@@ -76,7 +76,7 @@ public sealed class ChooseScene : SceneDefinition
     /// Kumi with his moods, idle at stage 0. Everything that dresses Kumi goes here.
     private static SceneObject Kumi(SceneBuilder scene, string name, float x, AnimatorController moods)
     {
-        SceneObject kumi = KumiFigure.Build(scene, name, x, KumiHeadY);
+        SceneObject kumi = KumiFigure.Build(scene, name, x, KumiHeadY).Figure;
         kumi.Transform.LocalScale = new Vector3(KumiScale, KumiScale, 1f);
         kumi.Add<Animator>(a => a.Controller = moods);
         OutfitKit.Wear(scene, kumi);

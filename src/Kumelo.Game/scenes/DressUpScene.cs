@@ -17,7 +17,9 @@ public sealed class DressUpScene : SceneDefinition
     // Full size, so that a garment flying at full size lands without a jump; his feet stay clear of the shelf.
     private const float KumiHeadY = 2.45f;
     private const float ShelfY = -3.5f;
-    private const float EndButtonY = -0.6f;
+    // The bottom corners belong to the cupboards, and the pages waiting behind them keep their garments'
+    // colliders: the end button and the closing menus come in above the shelf, in front of everything.
+    private static readonly EndRow EndButtonsAboveTheShelf = new(-0.6f, 20);
     private const float GarmentY = -3.35f;
     private const float PageStep = 5f;
     private const float CupboardX = 5.9f;
@@ -43,11 +45,12 @@ public sealed class DressUpScene : SceneDefinition
         scene.Background("backgrounds/bg_dressing");
         ActivityKit.BackButton(scene).Add<MomDressControl>();
 
-        SceneObject kumi = KumiFigure.Build(scene, "Kumi", 0f, KumiHeadY);
+        Kumi figure = KumiFigure.Build(scene, "Kumi", 0f, KumiHeadY);
+        SceneObject kumi = figure.Figure;
         SpriteRenderer[] slots = OutfitKit.Slots(scene, kumi);
         // A child coming back finds the outfit chosen last time.
         scene.Create("Outfit", kumi.Transform).Add<MomDress>(m => { m.spriteRenderersInput = slots; m.get = true; });
-        Animator mouth = SoundKit.Voice(scene, kumi, "kumi/mouth_smile", "line_look_great", "line_love_it");
+        Animator mouth = SoundKit.Voice(scene, figure, "kumi/mouth_smile", "line_look_great", "line_love_it");
         SoundKit.StartLine(scene, kumi, mouth, "line_what_wear");
 
         var shelf = new Shelf(scene, kumi);
@@ -58,23 +61,10 @@ public sealed class DressUpScene : SceneDefinition
 
         // A hat is for fun and is not waited for.
         SceneObject next = ActivityKit.EndWhenAllGone(scene, "DressedWatcher", [needed[0], needed[1], needed[2]],
-            levelToUnlock: 5, WinEffects.Confetti(scene), "good_2", ruleDelay: 0.5f);
+            levelToUnlock: 5, WinEffects.Confetti(scene), "good_2", ruleDelay: 0.5f, row: EndButtonsAboveTheShelf);
         next.Add<MomDressControl>();
-        EndButtonsAboveTheShelf(scene);
         SoundKit.EndLine(scene, next, mouth, "line_ready");
         HintKit.DressUp(scene, menu, [.. pages.Take(3).Select(p => (p.Garments[HintedGarment], p.Needed))], arrows);
-    }
-
-    /// The bottom corners belong to the cupboards, and the pages waiting behind them keep their garments'
-    /// colliders: the end button and the closing menus come in above the shelf, in front of everything.
-    private static void EndButtonsAboveTheShelf(SceneBuilder scene)
-    {
-        foreach (SceneObject button in scene.Host.Objects.Where(o => o.IsAlive && o.Name is "Next" or "EndMoreGames" or "EndRate"))
-        {
-            Vector3 p = button.Transform.Position;
-            button.Transform.Position = new Vector3(p.X, EndButtonY, p.Z);
-            button.Get<SpriteRenderer>()!.SortingOrder = 20;
-        }
     }
 
     /// The swipe menu of garments, its window, cupboards and dots.

@@ -32,9 +32,9 @@ public static class FeedingKit
     private static readonly Vector3 DrinkAtMouth = new(0.35f, -0.3f, 0f);
 
     /// Makes the "Mouth" part of a <see cref="KumiFigure"/> the target of the foods.
-    public static Collider2D OpenMouth(SceneObject kumi) =>
+    public static Collider2D OpenMouth(Kumi kumi) =>
         // Well larger than the picture: the food counts as eaten once it touches the lips, not the exact hole.
-        kumi.Transform.Find("Mouth")!.SceneObject.Add<BoxCollider2D>(c => c.Size = new Vector2(1.6f, 1.2f));
+        kumi.Mouth.Add<BoxCollider2D>(c => c.Size = new Vector2(1.6f, 1.2f));
 
     /// A food at (x, y) with a sparkle hint, eaten at <paramref name="mouth"/> with munches; <paramref name="sound"/>
     /// plays as it is finished.

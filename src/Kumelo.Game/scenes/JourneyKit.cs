@@ -92,7 +92,7 @@ public static class JourneyKit
         car.Add<CarAction>(c => { c.smoke = smoke; c.bs = [back, front]; });
 
         // Kumi's face in the front window.
-        kumiInCar = KumiFigure.Build(scene, "KumiInCar", 0f, 0f);
+        kumiInCar = KumiFigure.Build(scene, "KumiInCar", 0f, 0f).Figure;
         kumiInCar.Transform.SetParent(car.Transform, keepWorldPosition: false);
         kumiInCar.Transform.LocalPosition = new Vector3(0.72f, 0.72f, 0f);
         kumiInCar.Transform.LocalScale = new Vector3(0.38f, 0.38f, 1f);
@@ -134,7 +134,7 @@ public static class JourneyKit
         door.Add<Animator>(a => a.Controller = AnimatorController.Build()
             .State(0, AnimationClip.Hold(0.1f).Scale((0f, 1f)))
             .State(1, AnimationClip.Hold(0.5f).Scale((0f, new Vector3(1f, 1f, 1f)), (0.5f, new Vector3(0.15f, 1f, 1f)))
-                .Event(0f, "Play")));
+                .Event(0f, nameof(AudioSource.Play))));
         return door;
     }
 

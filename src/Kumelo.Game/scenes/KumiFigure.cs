@@ -8,23 +8,23 @@ namespace Kumelo.Game.Scenery;
 public static class KumiFigure
 {
     /// Kumi with the head's centre at (x, headY). Parts are children named "BodyKumi", "Head", "Mouth", ...
-    public static SceneObject Build(SceneBuilder scene, string name, float x, float headY, string mouthSprite = "kumi/mouth_smile")
+    public static Kumi Build(SceneBuilder scene, string name, float x, float headY, string mouthSprite = "kumi/mouth_smile")
     {
         SceneObject kumi = scene.Create(name, x, headY);
         Transform k = kumi.Transform;
-        Part(scene, k, "BodyKumi", "kumi/body", 200f, 500f, 1);
+        SceneObject body = Part(scene, k, "BodyKumi", "kumi/body", 200f, 500f, 1);
         Arm(scene, k, "ArmLeft", "kumi/arm_left", 122f, 412f, -14f);
         Arm(scene, k, "ArmRight", "kumi/arm_right", 278f, 412f, 14f);
-        Part(scene, k, "Head", "kumi/head", 200f, 250f, 2);
+        SceneObject head = Part(scene, k, "Head", "kumi/head", 200f, 250f, 2);
         Part(scene, k, "EyeLeft", "kumi/eye", 158f, 268f, 3);
         Part(scene, k, "EyeRight", "kumi/eye", 242f, 268f, 3);
-        Part(scene, k, "PupilLeft", "kumi/pupil", 158f, 268f, 4);
-        Part(scene, k, "PupilRight", "kumi/pupil", 242f, 268f, 4);
+        SceneObject pupilLeft = Part(scene, k, "PupilLeft", "kumi/pupil", 158f, 268f, 4);
+        SceneObject pupilRight = Part(scene, k, "PupilRight", "kumi/pupil", 242f, 268f, 4);
         Part(scene, k, "CheekLeft", "kumi/cheek", 122f, 314f, 4);
         Part(scene, k, "CheekRight", "kumi/cheek", 278f, 314f, 4);
-        Part(scene, k, "Mouth", mouthSprite, 200f, 332f, 5);
-        ReactionKit.KumiReactions(scene, kumi);
-        return kumi;
+        SceneObject mouth = Part(scene, k, "Mouth", mouthSprite, 200f, 332f, 5);
+        SceneObject tickle = ReactionKit.KumiReactions(scene, kumi, pupilLeft.Transform, pupilRight.Transform);
+        return new Kumi(kumi, body, head, mouth, tickle);
     }
 
     /// A part centred at a point of the layout picture, relative to the head's centre (200, 250).

@@ -32,8 +32,7 @@ public static class PlaygroundCleanArea
     private static void DirtyBody(SceneBuilder scene, SceneObject sponge, SceneObject star, AudioClip cheer)
     {
         // A second Kumi, muddy after play; the dirt sits on the vest, unscaled, as the brush mapping needs.
-        SceneObject kumi = KumiFigure.Build(scene, "CleanKumi", 3.4f, 2.3f);
-        SceneObject body = kumi.Transform.Find("BodyKumi")!.SceneObject;
+        SceneObject body = KumiFigure.Build(scene, "CleanKumi", 3.4f, 2.3f).Body;
         body.Add<BoxCollider2D>();
         SceneObject dirt = scene.SpriteObject("CleanDirt", "bath/dirt_1", 0f, 0.2f, body.Transform, Layers.Character, order: 2);
         dirt.Tag = "Dust";

@@ -30,7 +30,7 @@ public static class PlaygroundDragArea
     /// Kumi with the open mouth as the target.
     private static Collider2D Kumi(SceneBuilder scene)
     {
-        SceneObject kumi = KumiFigure.Build(scene, "Kumi", KumiX, KumiHeadY, "kumi/mouth_open");
+        Kumi kumi = KumiFigure.Build(scene, "Kumi", KumiX, KumiHeadY, "kumi/mouth_open");
         return FeedingKit.OpenMouth(kumi);
     }
 }

@@ -27,9 +27,9 @@ public static class SoundKit
 
     /// Kumi's talking mouth: its own animator, at rest on <paramref name="restMouth"/> (stage 0) and chattering
     /// while a line plays (stage 1), with the lines the scene's garments and wishes ask for.
-    public static Animator Voice(SceneBuilder scene, SceneObject kumi, string restMouth, params string[] lines)
+    public static Animator Voice(SceneBuilder scene, Kumi kumi, string restMouth, params string[] lines)
     {
-        SceneObject mouth = kumi.Transform.Find("Mouth")!.SceneObject;
+        SceneObject mouth = kumi.Mouth;
         Sprite rest = scene.Content.Sprite(restMouth);
         Sprite open = scene.Content.Sprite("kumi/mouth_open");
         Sprite laugh = scene.Content.Sprite("kumi/mouth_laugh");
@@ -52,18 +52,18 @@ public static class SoundKit
         Line(scene, "EndLine", endButton.Transform, mouth, line, delay);
 
     /// An activity's two lines: one as it starts, one as its end button shows.
-    public static void ActivityLines(SceneBuilder scene, SceneObject kumi, SceneObject endButton, string start, string end)
+    public static void ActivityLines(SceneBuilder scene, Kumi kumi, SceneObject endButton, string start, string end)
     {
         Animator mouth = Voice(scene, kumi, "kumi/mouth_smile", end);
-        StartLine(scene, kumi, mouth, start);
+        StartLine(scene, kumi.Figure, mouth, start);
         EndLine(scene, endButton, mouth, end);
     }
 
     /// The bedroom: sleeping Kumi yawns, and once awake he says good morning when the ringing has died down.
-    public static void Bedroom(SceneBuilder scene, SceneObject sleeping, SceneObject awake)
+    public static void Bedroom(SceneBuilder scene, SceneObject sleeping, Kumi awake)
     {
         Line(scene, "Yawn", sleeping.Transform, null, "yawn", StartLineDelay);
-        StartLine(scene, awake, Voice(scene, awake, "kumi/mouth_smile", "line_good_morning"), "line_good_morning", 1.5f);
+        StartLine(scene, awake.Figure, Voice(scene, awake, "kumi/mouth_smile", "line_good_morning"), "line_good_morning", 1.5f);
     }
 
     private static void Line(SceneBuilder scene, string name, Transform parent, Animator? mouth, string line, float delay)

@@ -11,9 +11,9 @@ public static class ToothbrushKit
 {
     private static readonly Vector3 Home = new(-5.9f, -2.5f, 0f);
 
-    public static SceneObject Build(SceneBuilder scene, SceneObject kumi)
+    public static SceneObject Build(SceneBuilder scene, Kumi kumi)
     {
-        Transform mouthPart = kumi.Transform.Find("Mouth")!;
+        Transform mouthPart = kumi.Mouth.Transform;
         Collider2D mouth = mouthPart.SceneObject.Get<Collider2D>()
             ?? mouthPart.SceneObject.Add<BoxCollider2D>(c => c.Size = new Vector2(1.6f, 1.2f));
         SceneObject brushing = Brushing(scene, mouthPart);

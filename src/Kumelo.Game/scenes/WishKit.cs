@@ -16,10 +16,10 @@ public static class WishKit
     /// The bubble over the foods, his voice with a line at the start and at the end, and praise for each food.
     /// <paramref name="mouth"/> is the foods' target on Kumi; <paramref name="endButton"/> shows when all are eaten.
     /// A food he does not wish for now lifts a little when pressed and floats back as he shakes his head.
-    public static void AskInTurn(SceneBuilder scene, Collider2D mouth, SceneObject[] foods, SceneObject endButton)
+    public static void AskInTurn(SceneBuilder scene, Kumi figure, Collider2D mouth, SceneObject[] foods, SceneObject endButton)
     {
-        SceneObject kumi = mouth.Transform.Parent!.SceneObject;
-        Animator talking = SoundKit.Voice(scene, kumi, "kumi/mouth_open", "line_yummy", "line_more_please");
+        SceneObject kumi = figure.Figure;
+        Animator talking = SoundKit.Voice(scene, figure, "kumi/mouth_open", "line_yummy", "line_more_please");
         SoundKit.StartLine(scene, kumi, talking, "line_hungry");
         SoundKit.EndLine(scene, endButton, talking, "line_full");
 

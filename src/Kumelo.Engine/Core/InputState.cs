@@ -2,41 +2,6 @@ using System.Numerics;
 
 namespace Kumelo.Engine;
 
-/// What the platform reports each frame: the one pointer, the back key and the view's size.
-public struct InputFrame
-{
-    /// Pixels from the bottom-left corner of the game's view.
-    public Vector2 PointerScreen;
-    public bool PointerHeld;
-
-    /// The pointer went down and up again since the last read, too quickly for <see cref="PointerHeld"/> to show
-    /// it (a touchpad's tap-to-click): the game sees the press now, at <see cref="PointerScreen"/>, and the release
-    /// in the next frame. Ignored while <see cref="PointerHeld"/> is set.
-    public bool PointerTapped;
-    public bool BackPressed;
-
-    /// The switch (Space, Enter, a gamepad's A) is down now.
-    public bool SwitchHeld;
-
-    /// Presses of the switch since the last read, however quickly each came up.
-    public int SwitchPresses;
-
-    /// Presses of the second switch (Tab), which steps the ring on, since the last read.
-    public int StepPresses;
-
-    /// Steps of the ring by hand since the last read: the arrows or the stick, forward positive.
-    public int RingSteps;
-    public int ScreenWidth;
-    public int ScreenHeight;
-}
-
-/// The platform's input: a window, or a test's script. Read once a frame; a press and a release that both fell
-/// between two reads are reported as <see cref="InputFrame.PointerTapped"/>, never dropped.
-public interface IInputSource
-{
-    InputFrame Read();
-}
-
 /// The pointer, the back key and the screen, and the routing of the pointer to scene objects.
 public sealed class InputState
 {
@@ -293,41 +258,4 @@ public sealed class InputState
             if (!obj.IsAlive) return;
         }
     }
-}
-
-/// The one pointer of the running game: the mouse or the first touch.
-public static class Pointer
-{
-    private static InputState State => GameHost.Current.Input;
-
-    /// Pixels from the bottom-left of the game's view; z is 0.
-    public static Vector3 ScreenPosition => new(State.PointerScreen, 0f);
-    public static Vector3 WorldPosition => State.PointerWorld;
-    public static bool IsHeld => State.PointerHeld;
-    public static bool WentDown => State.PointerWentDown;
-    public static bool WentUp => State.PointerWentUp;
-
-    /// Whether the press the game sees is a tap's carry, with no finger or button down.
-    public static bool IsCarrying => State.PointerCarrying;
-
-    /// The current press picks something up: a quick tap carries it until the next tap (see
-    /// <see cref="InputState.OfferCarry"/>).
-    public static void OfferCarry(SceneObject carried) => State.OfferCarry(carried);
-
-    /// Whether a press here lands on <paramref name="obj"/> or inside it (see <see cref="InputState.IsOver"/>).
-    public static bool IsOver(SceneObject obj) => State.IsOver(obj);
-}
-
-/// Keys of the running game.
-public static class Keys
-{
-    /// The back key (Esc) went down this frame.
-    public static bool BackWentDown => GameHost.Current.Input.BackWentDown;
-}
-
-/// The size of the game's view.
-public static class Screen
-{
-    public static int Width => GameHost.Current.Input.Screen.Width;
-    public static int Height => GameHost.Current.Input.Screen.Height;
 }

@@ -2,36 +2,6 @@ using System.Collections;
 
 namespace Kumelo.Engine;
 
-/// Something a step routine can wait for: it resumes once <see cref="KeepWaiting"/> turns false.
-public interface IWaitable
-{
-    bool KeepWaiting { get; }
-}
-
-/// Yielded by a step routine: resume after this many seconds of game time.
-public sealed class WaitSeconds(float seconds)
-{
-    public float Seconds { get; } = seconds;
-}
-
-/// A running step routine.
-public sealed class Routine
-{
-    internal readonly Stack<IEnumerator> Stack = new();
-    internal double ResumeAt;
-    internal long ResumeFrame;
-    internal IWaitable? WaitingFor;
-
-    internal Routine(Component owner) => Owner = owner;
-
-    public Component Owner { get; }
-
-    /// False once the routine has ended or was stopped.
-    public bool IsRunning { get; internal set; } = true;
-
-    public void Stop() => IsRunning = false;
-}
-
 /// Step routines: iterators that wait for seconds, a frame (yield null), a fetch (<see cref="IWaitable"/>) or another routine.
 public sealed class RoutineService
 {

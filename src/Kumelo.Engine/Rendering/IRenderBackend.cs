@@ -1,0 +1,7 @@
+namespace Kumelo.Engine;
+
+/// Draws frames: the desktop window, or nothing (headless).
+public interface IRenderBackend
+{
+    void Draw(RenderFrame frame);
+}

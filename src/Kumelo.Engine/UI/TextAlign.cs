@@ -1,0 +1,4 @@
+namespace Kumelo.Engine;
+
+/// Horizontal placement of text inside its rectangle.
+public enum TextAlign { Left, Center, Right }
