@@ -31,6 +31,29 @@ public class CalmMotionTests
     }
 
     [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_calm_shake_clip_holds_its_first_pose_and_its_events_still_come(bool calm)
+    {
+        using var rig = GameRig.Empty();
+        rig.Host.CalmMotion = calm;
+        SceneObject obj = rig.Create("Head");
+        Done done = obj.Add<Done>();
+        obj.Add<Animator>(a => a.Controller = AnimatorController.Build().State(0, AnimationClip.Hold(0.6f)
+            .Rotation((0f, 0f), (0.1f, 12f), (0.2f, -12f), (0.6f, 0f)).Shake().Event(0.6f, nameof(Done.Shaken))));
+
+        float widest = 0f;
+        for (int i = 0; i < 50; i++)
+        {
+            rig.StepFrames();
+            widest = MathF.Max(widest, MathF.Abs(obj.Transform.LocalEulerAngles.Z is var z && z > 180f ? z - 360f : z));
+        }
+
+        Assert.Equal(calm ? 0f : 12f, widest, 1.5f);
+        Assert.Equal(1, done.Count);
+    }
+
+    [Theory]
     [InlineData(LoopType.Loop, 0.25f, 1f)]
     [InlineData(LoopType.PingPong, 0.2f, 0.5f)]
     [InlineData(LoopType.Loop, 3f, 3f)]

@@ -17,10 +17,11 @@ public sealed class AnimationClip
     private readonly AnimationEvent[] _events;
     private readonly string _scope;
 
-    private AnimationClip(float length, bool loops, Track[] tracks, AnimationEvent[] events, string scope)
+    private AnimationClip(float length, bool loops, Track[] tracks, AnimationEvent[] events, string scope, bool shake = false)
     {
         Length = length;
         Loops = loops;
+        IsShake = shake;
         _tracks = tracks;
         _events = events;
         _scope = scope;
@@ -45,6 +46,13 @@ public sealed class AnimationClip
 
     /// Whether the clip starts again at its end (otherwise it holds its last pose).
     public bool Loops { get; }
+
+    /// Whether the clip is a shake or a wiggle, which calm motion holds in its first pose (see <see cref="Shake"/>).
+    public bool IsShake { get; }
+
+    /// The same clip marked as a shake: under calm motion it holds its first pose for its whole length, and its
+    /// events still come on time, so whatever waits on them goes on.
+    public AnimationClip Shake() => new(Length, Loops, _tracks, _events, _scope, shake: true);
 
     /// Events in time order.
     public IReadOnlyList<AnimationEvent> Events => _events;
@@ -104,7 +112,7 @@ public sealed class AnimationClip
         AnimationClip built = tracks(new AnimationClip(Length, Loops, [], [], Combine(_scope, path)));
         if (built.Length != Length || built.Loops != Loops)
             throw new ArgumentException("The tracks of a child belong to the same clip; start from the clip handed in.", nameof(tracks));
-        return new AnimationClip(Length, Loops, [.. _tracks, .. built._tracks], Sorted([.. _events, .. built._events]), _scope);
+        return new AnimationClip(Length, Loops, [.. _tracks, .. built._tracks], Sorted([.. _events, .. built._events]), _scope, IsShake);
     }
 
     /// Sends <paramref name="method"/> (with an optional argument) to the animator's object when the playhead
@@ -113,10 +121,10 @@ public sealed class AnimationClip
     {
         ArgumentException.ThrowIfNullOrEmpty(method);
         if (!(time >= 0f && time <= Length)) throw new ArgumentOutOfRangeException(nameof(time), time, $"An event lies outside the clip's {Length} s.");
-        return new AnimationClip(Length, Loops, _tracks, Sorted([.. _events, new AnimationEvent(time, method, argument)]), _scope);
+        return new AnimationClip(Length, Loops, _tracks, Sorted([.. _events, new AnimationEvent(time, method, argument)]), _scope, IsShake);
     }
 
-    private AnimationClip With(Track track) => new(Length, Loops, [.. _tracks, track], _events, _scope);
+    private AnimationClip With(Track track) => new(Length, Loops, [.. _tracks, track], _events, _scope, IsShake);
 
     private static AnimationEvent[] Sorted(AnimationEvent[] events) => [.. events.OrderBy(static e => e.Time)];
 

@@ -201,6 +201,7 @@ public sealed class Animator : Component, IEngineComponent
 
     private void ApplyPose(AnimationClip clip, float time)
     {
+        if (clip.IsShake && Host.CalmMotion) time = 0f;
         Track[] tracks = clip.Tracks;
         for (int i = 0; i < tracks.Length; i++)
         {

@@ -63,7 +63,7 @@ public sealed class BedroomScene : SceneDefinition
         EffectKit.Rattle(pulse);
         SceneObject ringing = ClockPicture(scene, "ClockRinging", clock, AnimationClip.Hold(1.6f)
             .Rotation((0f, 0f), (0.1f, 12f), (0.2f, -12f), (0.3f, 12f), (0.4f, -12f), (0.5f, 12f), (0.6f, -12f),
-                (0.7f, 12f), (0.8f, -12f), (0.9f, 12f), (1.0f, -12f), (1.1f, 8f), (1.2f, -8f), (1.3f, 4f), (1.6f, 0f)));
+                (0.7f, 12f), (0.8f, -12f), (0.9f, 12f), (1.0f, -12f), (1.1f, 8f), (1.2f, -8f), (1.3f, 4f), (1.6f, 0f)).Shake());
         ringing.SetActive(false);
 
         clock.Add<ActiveOther>(a =>

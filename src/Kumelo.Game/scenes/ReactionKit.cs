@@ -84,7 +84,7 @@ public static class ReactionKit
             shake = shake.Child(part, p => p.Position((0f, at), (0.12f, at - side), (0.3f, at + side), (0.48f, at - side),
                 (0.62f, at + side * 0.5f), (ShakeSeconds, at)));
         }
-        shake = shake.Event(ShakeSeconds, nameof(AnimationSetValue.setStageValue), 0);
+        shake = shake.Shake().Event(ShakeSeconds, nameof(AnimationSetValue.setStageValue), 0);
         Animator animator = kumi.Add<Animator>(a => a.Controller = AnimatorController.Build()
             .State(0, AnimationClip.Hold(0f)).State(1, shake));
         kumi.Add<AnimationSetValue>();
