@@ -355,6 +355,44 @@ public sealed class BackKeyAndQuitTests : IDisposable
         Assert.Equal(0, _rig.HandlerErrors);
     }
 
+    [Fact]
+    public void A_probe_handed_to_the_run_serves_the_quit_dialog_and_the_closing_menus_with_no_LoadAdsApp_in_the_scene()
+    {
+        SceneObject.Destroy(_rig.Named("LoadAdsApp"));
+        _rig.StepFrames();
+        TestConnect fake = _rig.Create("Elsewhere").Add<TestConnect>(t => { t.Enabled = false; t.Connected = true; });
+        _rig.Host.Run.Register(Shared.Probe, fake);
+
+        Dialog d = Build(enableBanner: true);
+        var (menu1, menu2, end) = EndRule();
+        _rig.StepFrames();
+        _rig.PressBack();
+        end.doActive();
+
+        Assert.True(d.Obj.ActiveSelf);
+        Assert.Single(d.Img1.Drawn);
+        Assert.True(menu1.ActiveSelf && menu2.ActiveSelf);
+        Assert.False(d.Back.EnableBanner);
+        Assert.Equal(0, _rig.HandlerErrors);
+    }
+
+    [Fact]
+    public void A_quit_dialog_made_before_any_probe_stays_offline_and_says_so_once()
+    {
+        SceneObject.Destroy(_rig.Named("LoadAdsApp"));
+        _rig.StepFrames();
+        Dialog d = Build();
+
+        _rig.PressBack();
+        _rig.PressBack();
+        _rig.PressBack();
+
+        Assert.True(d.Obj.ActiveSelf);
+        Assert.Empty(d.Img1.Drawn);
+        Assert.Single(_rig.LogLines, l => l.StartsWith("No \"LoadAdsApp\" with its probe", StringComparison.Ordinal));
+        Assert.Equal(0, _rig.HandlerErrors);
+    }
+
     // The page a link opens once the grown-ups' check said yes.
     private string Page(string link) => _rig.Host.Platform.Urls.TryResolve(link, out string page) ? page : "refused: " + link;
 }

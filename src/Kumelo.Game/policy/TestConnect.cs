@@ -17,6 +17,8 @@ public sealed class TestConnect : Component
     // again after a newer state.
     [NotCopied] private int _generation;
 
+    protected override void OnCreate() => Shared.Register(Shared.Probe, this);
+
     protected override void OnFrame()
     {
         if (Tested) return;

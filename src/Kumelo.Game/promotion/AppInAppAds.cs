@@ -22,7 +22,7 @@ public sealed class AppInAppAds : Component
 
     protected override void OnCreate()
     {
-        if (SceneObject.Find("LoadAdsApp") is { } app) Connect = app.Get<TestConnect>();
+        if (Shared.TryGet(Shared.Probe, out TestConnect? probe)) Connect = probe;
         render = GetComponent<SpriteRenderer>();
         myColl = GetComponent<BoxCollider2D>();
         StartRepeating(nameof(ShowAds), 0f, 1f);

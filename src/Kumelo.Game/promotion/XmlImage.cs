@@ -14,9 +14,8 @@ public sealed class XmlImage : Component
 
     protected override void OnCreate()
     {
-        SceneObject? app = SceneObject.Find("LoadAdsApp");
-        loadXmlImage = app?.Get<LoadXmlImage>();
-        Testconnect = app?.Get<TestConnect>();
+        Shared.TryGet(Shared.PictureLoader, out loadXmlImage);
+        Shared.TryGet(Shared.Probe, out Testconnect);
         if (Testconnect is null || loadXmlImage is null || !Testconnect.InternetConnect() || !Testconnect.Connected)
         {
             SceneObject.SetActive(false);
