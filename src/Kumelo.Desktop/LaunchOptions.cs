@@ -1,5 +1,6 @@
 using Kumelo.Engine;
 using Kumelo.Game;
+using Kumelo.Game.Services;
 
 namespace Kumelo.Desktop;
 

@@ -2,6 +2,7 @@ using Kumelo.Engine;
 using Kumelo.Game.Activation;
 using Kumelo.Game.Policy;
 using Kumelo.Game.Promotion;
+using Kumelo.Game.Services;
 using Kumelo.Game.Shell;
 using Kumelo.Testing;
 using static Kumelo.Game.Activation.ActiveOther.ACTIVEMODE;

@@ -44,21 +44,18 @@ public sealed class MyAdsManager : Component
     public static void ShowBanner()
     {
         Log.Info("ShowBanner");
-        if (Platform.IsEditor) return;
         bannerView?.Show();
     }
 
     public static void HideBanner()
     {
         Log.Info("HideBanner");
-        if (Platform.IsEditor) return;
         bannerView?.Hide();
     }
 
     /// Shows the interstitial when one is loaded and the run has not shown its share yet.
     public static void ShowInterStitial()
     {
-        if (Platform.IsEditor) return;
         if (numAdsShow >= MaxShowsPerRun || interstitial is not { } ad || !ad.IsLoaded()) return;
         ad.Show();
         numAdsShow++;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Kumelo.Engine;
 using Kumelo.Game.Policy;
+using Kumelo.Game.Services;
 
 namespace Kumelo.Game.Promotion;
 

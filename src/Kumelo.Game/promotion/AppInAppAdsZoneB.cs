@@ -1,5 +1,6 @@
 using Kumelo.Engine;
 using Kumelo.Game.Policy;
+using Kumelo.Game.Services;
 
 namespace Kumelo.Game.Promotion;
 

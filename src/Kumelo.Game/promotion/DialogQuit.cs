@@ -2,6 +2,7 @@ using Kumelo.Engine;
 using Kumelo.Game.Ads;
 using Kumelo.Game.GrownUps;
 using Kumelo.Game.Policy;
+using Kumelo.Game.Services;
 using Kumelo.Game.Shell;
 
 namespace Kumelo.Game.Promotion;

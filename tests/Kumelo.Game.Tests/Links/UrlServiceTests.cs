@@ -1,4 +1,5 @@
 using Kumelo.Engine;
+using Kumelo.Game.Services;
 using Kumelo.Testing;
 
 namespace Kumelo.Game.Tests.Links;

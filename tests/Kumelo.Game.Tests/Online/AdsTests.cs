@@ -78,21 +78,15 @@ public sealed class MyAdsManagerTests : IDisposable
     }
 
     [Fact]
-    public void Before_the_ads_exist_and_in_the_editor_only_the_log_lines_are_written()
+    public void Before_the_ads_exist_only_the_log_lines_are_written()
     {
         MyAdsManager.ShowBanner();
         MyAdsManager.HideBanner();
         MyAdsManager.ShowInterStitial();
-        _rig.Load("A");
-        _rig.StepFrames();
-        _rig.Host.Platform.IsEditor = true;
 
-        MyAdsManager.ShowBanner();
-        MyAdsManager.ShowInterStitial();
-
-        Assert.Equal(0, _ads.Banners[0].ShowCalls);
+        Assert.Empty(_ads.Banners);
         Assert.Equal(0, _ads.Shows);
-        Assert.Equal(2, _rig.LogLines.Count(l => l == "ShowBanner"));
+        Assert.Equal(1, _rig.LogLines.Count(l => l == "ShowBanner"));
         Assert.Equal(0, _rig.HandlerErrors);
     }
 }

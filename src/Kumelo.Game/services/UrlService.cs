@@ -1,6 +1,8 @@
 using System.Text;
 
-namespace Kumelo.Engine;
+using Kumelo.Engine;
+
+namespace Kumelo.Game.Services;
 
 /// Opens store and web pages for the game. Only three kinds of address get through: a store page by package
 /// id ("market://details?id=ID"), a store search ("market://search?q=..."), both turned into the store's web
@@ -26,7 +28,7 @@ public sealed class UrlService
 
     private readonly PlatformServices _platform;
 
-    internal UrlService(PlatformServices platform) => _platform = platform;
+    public UrlService(PlatformServices platform) => _platform = platform;
 
     /// The store page of a package id.
     public static string StoreLink(string? packageId) => DetailsPrefix + packageId;
