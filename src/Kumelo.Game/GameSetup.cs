@@ -6,18 +6,6 @@ using Kumelo.Game.Sound;
 
 namespace Kumelo.Game;
 
-/// What a run is started with (from the command line, the environment and the config file).
-public sealed record GameOptions
-{
-    public string? Scene { get; init; }
-    public int Seed { get; init; } = Environment.TickCount;
-    public string? SettingsDir { get; init; }
-    public bool Offline { get; init; }
-    public IReadOnlyDictionary<string, string> Extra { get; init; } = new Dictionary<string, string>();
-    /// The school's policy file; it wins over the settings file and switches kiosk use and offline on.
-    public ClassroomPolicy Policy { get; init; } = ClassroomPolicy.None;
-}
-
 /// Builds a host with the game's scenes, layers, settings file and platform services.
 public static class GameSetup
 {
@@ -33,7 +21,7 @@ public static class GameSetup
         OnlineServices.Install(host, options.Seed);
         host.Platform.Opener = new DesktopUrlOpener(host.Log.Info);
         // In kiosk use the gate is what keeps a child in the game: `--no-gate` is for developers at their desk.
-        bool noGate = host.Platform.Flag(NoGate.Option) && !GrownUpSettings.Kiosk(host);
+        bool noGate = host.Platform.Options.NoGate && !GrownUpSettings.Kiosk(host);
         host.Platform.Gate = noGate ? new NoGate() : new ParentalGate(host);
         return host;
     }
@@ -44,14 +32,15 @@ public static class GameSetup
     {
         host.Render.Layers.Define(Layers.BackToFront);
         host.Scenes.SetBuildList(BuildList.Scenes);
-        host.Platform.Options["offline"] = options.Offline ? "true" : "";
-        foreach (KeyValuePair<string, string> kv in options.Extra) host.Platform.Options[kv.Key] = kv.Value;
         // The policy only ever adds restrictions: an option cannot lift what the school switched on.
         GrownUpSettings.State(host).Policy = options.Policy;
-        if (options.Policy.Kiosk == true) host.Platform.Options["kiosk"] = "true";
-        if (options.Policy.Offline == true) host.Platform.Options["offline"] = "true";
+        host.Platform.Options = options with
+        {
+            Kiosk = options.Kiosk || options.Policy.Kiosk == true,
+            Online = options.Online with { Offline = options.Online.Offline || options.Policy.Offline == true },
+        };
         host.Audio.GroupOf = SoundGroups.Of;
-        VoicePack.Choose(host.Content.Root, host.Platform.Option(VoicePack.LangOption), Environment.GetEnvironmentVariable, host.Log)
+        VoicePack.Choose(host.Content.Root, options.Lang, Environment.GetEnvironmentVariable, host.Log)
             .Apply(host.Content);
     }
 

@@ -249,7 +249,7 @@ public sealed class BackKeyAndQuitTests : IDisposable
     [Fact]
     public void In_kiosk_use_leaving_asks_a_grown_up_and_only_a_right_answer_leaves()
     {
-        _rig.Host.Platform.Options["kiosk"] = "true";
+        _rig.Host.Platform.Options = _rig.Host.Platform.Options with { Kiosk = true };
         Online = true;
         Dialog d = Build();
         d.Back.showQuitDialog();

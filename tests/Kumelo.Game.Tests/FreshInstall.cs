@@ -19,7 +19,7 @@ internal static class FreshInstall
             rig.Host.Settings.UseStore(new JsonSettingsFile(JsonSettingsFile.DefaultPath(settingsDir)), rig.Host.Log.Warn);
         rig.Host.Render.Layers.Define(Layers.BackToFront);
         rig.Host.Scenes.SetBuildList(BuildList.Scenes);
-        rig.Host.Platform.Options[OnlineOptions.Offline] = "true";
+        rig.Host.Platform.Online = rig.Host.Platform.Online with { Offline = true };
         rig.Load("Start");
         return rig;
     }

@@ -5,9 +5,6 @@ public sealed partial class PlatformServices
 {
     private readonly RunState _gameServices = new();
 
-    /// Options from the command line, environment and config file (remote addresses, switches).
-    public Dictionary<string, string> Options { get; } = new(StringComparer.OrdinalIgnoreCase);
-
     /// Hands an address that passed the checks and the gate to the desktop.
     public IUrlOpener Opener { get; set; } = new NullUrlOpener();
 
@@ -20,8 +17,6 @@ public sealed partial class PlatformServices
     /// A service the game adds of its own (one per class, made with its stand-ins on first use), so that tests
     /// replace it on the platform like the engine's.
     public T GameService<T>() where T : class, new() => _gameServices.Get<T>();
-
-    public string? Option(string name) => Options.TryGetValue(name, out string? v) && v.Length > 0 ? v : null;
 }
 
 /// Opens pages outside the game (the desktop's browser).

@@ -70,8 +70,8 @@ public sealed class MyAdsManager : Component
     {
         PlatformServices p = Platform.Services;
         return numAdsShow < MaxShowsPerRun
-            && !string.IsNullOrWhiteSpace(INTERSTITITALID ?? p.Option(OnlineOptions.InterstitialId))
-            && !p.Flag(OnlineOptions.NoAds) && !p.Flag(OnlineOptions.Offline);
+            && !string.IsNullOrWhiteSpace(INTERSTITITALID ?? p.Online.InterstitialId)
+            && !p.Online.NoAds && !p.Online.Offline;
     }
 
     public static void ShowMoreGame() => Platform.Services.Urls.Open(myURL);
@@ -86,8 +86,8 @@ public sealed class MyAdsManager : Component
 
     private static void ReadAdUnitIds()
     {
-        BANNERID ??= Platform.Services.Option(OnlineOptions.BannerId) ?? "";
-        INTERSTITITALID ??= Platform.Services.Option(OnlineOptions.InterstitialId) ?? "";
+        BANNERID ??= Platform.Services.Online.BannerId;
+        INTERSTITITALID ??= Platform.Services.Online.InterstitialId;
     }
 
     private static void CreateBanner()

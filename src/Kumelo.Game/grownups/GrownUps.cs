@@ -58,7 +58,7 @@ public static class GrownUpSettings
     public static ClassroomPolicy Policy(GameHost host) => State(host).Policy;
 
     /// Kiosk use, from the command line or the policy.
-    public static bool Kiosk(GameHost host) => host.Platform.Flag("kiosk") || Policy(host).Kiosk == true;
+    public static bool Kiosk(GameHost host) => host.Platform.Options.Kiosk || Policy(host).Kiosk == true;
 
     /// Puts every stored value that no control could have written back to its default, with one warning each.
     public static void Mend(GameHost host)
@@ -130,7 +130,7 @@ public static class GrownUpSettings
     public static SwitchMode SwitchPlay(GameHost host)
     {
         if (Policy(host).SwitchPlay is { } p) return p;
-        if (host.Platform.Options.TryGetValue("switch", out string? named) && ClassroomPolicy.SwitchModeNamed(named) is { } m) return m;
+        if (host.Platform.Options.SwitchPlay is { } named && ClassroomPolicy.SwitchModeNamed(named) is { } m) return m;
         return host.Settings.GetInt(SwitchPlayKey) switch { 1 => SwitchMode.One, 2 => SwitchMode.Two, _ => SwitchMode.Off };
     }
 

@@ -11,9 +11,6 @@ namespace Kumelo.Game.Services;
 /// parental gate said yes.
 public sealed class UrlService
 {
-    /// The option that holds the store's web address; store links are opened below it.
-    public const string StoreWebOption = "store-web";
-
     /// Where store links go when no store web address is set: a name that never resolves.
     public const string DefaultStoreWeb = "https://store.invalid/";
 
@@ -83,7 +80,7 @@ public sealed class UrlService
         WebAddress.TryPage(web, out string page) && WithSlash(page).Length + LongestStoreTail <= WebAddress.MaxLength;
 
     private string StoreWeb() =>
-        WithSlash(_platform.Option(StoreWebOption) is { } set && IsStoreWeb(set) && WebAddress.TryPage(set, out string web) ? web : DefaultStoreWeb);
+        WithSlash(_platform.Online.StoreWeb is { Length: > 0 } set && IsStoreWeb(set) && WebAddress.TryPage(set, out string web) ? web : DefaultStoreWeb);
 
     private static string WithSlash(string web) => web.EndsWith('/') ? web : web + "/";
 
