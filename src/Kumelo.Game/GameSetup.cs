@@ -1,31 +1,13 @@
 using Kumelo.Engine;
 using Kumelo.Game.GrownUps;
-using Kumelo.Game.Services;
 using Kumelo.Game.Scenery;
 using Kumelo.Game.Sound;
 
 namespace Kumelo.Game;
 
-/// Builds a host with the game's scenes, layers, settings file and platform services.
+/// Wires a host with the game's scenes, layers and options, and opens its first scene.
 public static class GameSetup
 {
-    public static GameHost CreateHost(GameOptions options, Action<LogLevel, string>? logSink = null)
-    {
-        var host = new GameHost(options.Seed);
-        if (logSink is not null) host.Log.AddSink(logSink);
-        Configure(host, options);
-        string settingsPath = JsonSettingsFile.DefaultPath(options.SettingsDir);
-        host.Settings.UseStore(new JsonSettingsFile(settingsPath), host.Log.Warn);
-        ProgressCheck.Mend(host.Settings, host.Log);
-        host.Platform.Dialog = new ConfirmDialog(host);
-        OnlineServices.Install(host, options.Seed);
-        host.Platform.Opener = new DesktopUrlOpener(host.Log.Info);
-        // In kiosk use the gate is what keeps a child in the game: `--no-gate` is for developers at their desk.
-        bool noGate = host.Platform.Options.NoGate && !GrownUpSettings.Kiosk(host);
-        host.Platform.Gate = noGate ? new NoGate() : new ParentalGate(host);
-        return host;
-    }
-
     /// The game's own wiring of a host, whatever platform services it has (the desktop's, or a test's
     /// doubles): sorting layers, the build list and the options.
     public static void Configure(GameHost host, GameOptions options)

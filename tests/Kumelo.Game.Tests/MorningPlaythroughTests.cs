@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using Kumelo.Desktop.Services;
 using Kumelo.Engine;
 using Kumelo.Game.Activation;
 using Kumelo.Game.Cleaning;
@@ -7,7 +8,6 @@ using Kumelo.Game.DragDrop;
 using Kumelo.Game.Menus;
 using Kumelo.Game.Promotion;
 using Kumelo.Game.Scenery;
-using Kumelo.Game.Services;
 using Kumelo.Game.Shell;
 using Kumelo.Game.Tests.Online;
 using Kumelo.Testing;

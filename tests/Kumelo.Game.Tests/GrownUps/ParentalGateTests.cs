@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kumelo.Desktop.Services;
 using Kumelo.Engine;
 using Kumelo.Game.Services;
 using Kumelo.Testing;
@@ -221,7 +222,7 @@ public class ParentalGateTests(ITestOutputHelper output)
     [Fact]
     public void The_no_gate_switch_lets_links_through_but_not_in_kiosk_use()
     {
-        GameHost Host(bool kiosk) => GameSetup.CreateHost(new GameOptions
+        GameHost Host(bool kiosk) => DesktopSetup.CreateHost(new GameOptions
         {
             Seed = 1,
             SettingsDir = Path.Combine(Path.GetTempPath(), "kumelo-gate-" + Guid.NewGuid().ToString("N")),

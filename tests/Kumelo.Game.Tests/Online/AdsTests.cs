@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kumelo.Desktop.Services;
 using Kumelo.Engine;
 using Kumelo.Game.Ads;
 using Kumelo.Game.Services;

@@ -1,9 +1,9 @@
 using System.Diagnostics;
 using System.Numerics;
+using Kumelo.Desktop.Services;
 using Kumelo.Engine;
 using Kumelo.Game.Promotion;
 using Kumelo.Game.Scenery;
-using Kumelo.Game.Services;
 using Kumelo.Testing;
 
 namespace Kumelo.Game.Tests.Online;

@@ -1,3 +1,4 @@
+using Kumelo.Desktop.Services;
 using Kumelo.Engine;
 using Kumelo.Game.Services;
 
@@ -30,7 +31,7 @@ public sealed class OnlineServicesTests : IDisposable
             "privacy" => online with { PrivacyHost = "127.0.0.1:9" },
             _ => online,
         };
-        using GameHost host = GameSetup.CreateHost(new GameOptions { Seed = 1, SettingsDir = _dir, Online = online });
+        using GameHost host = DesktopSetup.CreateHost(new GameOptions { Seed = 1, SettingsDir = _dir, Online = online });
 
         Assert.Equal(installed, host.Platform.Network is NetworkInterfaceReachability);
     }

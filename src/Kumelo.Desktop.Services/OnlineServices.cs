@@ -1,7 +1,9 @@
 using Kumelo.Engine;
+using Kumelo.Game;
 using Kumelo.Game.Ads;
+using Kumelo.Game.Services;
 
-namespace Kumelo.Game.Services;
+namespace Kumelo.Desktop.Services;
 
 /// Puts the desktop's network and ads services on a host, from its options.
 public static class OnlineServices
