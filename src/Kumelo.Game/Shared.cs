@@ -8,8 +8,9 @@ using Kumelo.Game.Shell;
 namespace Kumelo.Game;
 
 /// What the game's scenes share, each registered in the run by whoever makes it. The persistent "LoadAdsApp"
-/// pieces, the back key and the quit dialog register themselves when they come into being; the loading screen's
-/// pieces are registered by the scene that builds them, the play clock by the kit that makes it. A test hands in a double by registering it.
+/// pieces, the back key and the quit dialog register themselves when they come into being, the privacy manager its
+/// pop-up; the loading screen's pieces are registered by the scene that builds them, the play clock by the kit that
+/// makes it. A test hands in a double by registering it.
 public static class Shared
 {
     /// The connectivity probe ("LoadAdsApp"'s <see cref="TestConnect"/>).
@@ -33,6 +34,9 @@ public static class Shared
 
 
 
+    /// The home screen's privacy pop-up "Privacy"; while it shows, taps that would leave the screen wait.
+    public static readonly RunKey<SceneObject> PrivacyPopup = new("privacy pop-up \"Privacy\"");
+
     /// The loading screen's canvas "Canvas", hidden while an interstitial covers the screen.
     public static readonly RunKey<SceneObject> LoadingCanvas = new("loading canvas \"Canvas\"");
 
@@ -53,6 +57,9 @@ public static class Shared
         GameHost host = GameHost.Current;
         return host.Run.TryGet(key, out value, name => host.Log.Warn($"No {name} in \"{host.Scenes.CurrentName}\"; {skipped}"));
     }
+
+    /// Whether the registered object is there and showing.
+    public static bool IsShowing(RunKey<SceneObject> key) => TryGet(key, out SceneObject? obj) && obj.ActiveInScene;
 
     /// Registers <paramref name="value"/> as the run's <paramref name="key"/>.
     public static void Register<T>(RunKey<T> key, T value) where T : class => GameHost.Current.Run.Register(key, value);
