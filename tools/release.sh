@@ -45,7 +45,7 @@ rid_list=$(IFS=';'; echo "${rids[*]}")
 dotnet restore src/Kumelo.Desktop --nologo -v q "${props[@]}" "-p:RuntimeIdentifiers=\"$rid_list\""
 
 # The libraries are the same for every system; built once here, each system's build only reads them.
-dotnet build src/Kumelo.Game -c Release --no-restore --nologo -v q >"$work/libraries.log" 2>&1 ||
+dotnet build src/Kumelo.Desktop.Services -c Release --no-restore --nologo -v q >"$work/libraries.log" 2>&1 ||
   { cat "$work/libraries.log" >&2; exit 1; }
 
 pids=()

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using Kumelo.Desktop.Services;
 using Kumelo.Engine;
 using Kumelo.Game;
 
@@ -86,7 +87,7 @@ public static class Compare
     /// gets the rectangles the window would draw them in (see the yardstick's --quads).
     private static (List<string> Pictures, int Sprites) WhatTheSceneDraws(string scene, string settings, string content, string quads, int frames)
     {
-        using GameHost host = GameSetup.CreateHost(new GameOptions { Scene = scene, Seed = 1, SettingsDir = settings, Offline = true });
+        using GameHost host = DesktopSetup.CreateHost(new GameOptions { Scene = scene, Seed = 1, SettingsDir = settings, Online = new() { Offline = true } });
         host.Content.Root = content;
         host.Input.SetScreen(1280, 720);
         GameSetup.LoadFirstScene(host, scene);

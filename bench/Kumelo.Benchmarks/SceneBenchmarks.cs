@@ -1,4 +1,5 @@
 using BenchmarkDotNet.Attributes;
+using Kumelo.Desktop.Services;
 using Kumelo.Engine;
 using Kumelo.Game;
 using Kumelo.Game.Scenery;
@@ -43,7 +44,7 @@ public class SceneBenchmarks
     public void Open()
     {
         _host?.Dispose();
-        _host = GameSetup.CreateHost(new GameOptions { Scene = Scene, Seed = 1, SettingsDir = _settings, Offline = true });
+        _host = DesktopSetup.CreateHost(new GameOptions { Scene = Scene, Seed = 1, SettingsDir = _settings, Online = new() { Offline = true } });
         _host.Input.SetScreen(1280, 720);
         GameSetup.LoadFirstScene(_host, Scene);
         for (int i = 0; i < 10; i++) { _host.Step(1f / 60f); _host.Render.BuildFrame(); }
@@ -61,7 +62,7 @@ public static class SceneAllocations
         {
             foreach (SceneDefinition scene in BuildList.Scenes)
             {
-                using GameHost host = GameSetup.CreateHost(new GameOptions { Scene = scene.Name, Seed = 1, SettingsDir = settings, Offline = true });
+                using GameHost host = DesktopSetup.CreateHost(new GameOptions { Scene = scene.Name, Seed = 1, SettingsDir = settings, Online = new() { Offline = true } });
                 host.Input.SetScreen(1280, 720);
                 GameSetup.LoadFirstScene(host, scene.Name);
                 for (int i = 0; i < 10; i++) { host.Step(1f / 60f); host.Render.BuildFrame(); }

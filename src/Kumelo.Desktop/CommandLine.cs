@@ -1,3 +1,4 @@
+using Kumelo.Desktop.Services;
 using System.CommandLine;
 using System.Globalization;
 using Kumelo.Desktop.Window;
@@ -11,7 +12,7 @@ using Kumelo.Game.Sound;
 namespace Kumelo.Desktop;
 
 /// The options of the `kumelo` program. Service settings (remote addresses, ads, fetch time-out) come from the
-/// command line, then the environment, then `kumelo.conf`; every option also reaches the game as `host.Platform.Options[name]`.
+/// command line, then the environment, then `kumelo.conf`; the game gets them typed, as `GameOptions` and its `OnlineOptions`.
 public static class CommandLine
 {
     /// The exit status of a bad command line.
@@ -137,21 +138,16 @@ public static class CommandLine
     private static LaunchOptions? Resolve(Definition d, ParseResult parse, Func<string, string?> environment, string? configFile, out string? error)
     {
         error = null;
-        var extra = new Dictionary<string, string>(StringComparer.OrdinalIgnoreCase);
-
         string? scene = parse.GetValue(d.Scene);
-        if (scene is not null) extra["scene"] = scene;
-        if (parse.GetValue(d.SwitchPlay) is { } switchText)
+        string? switchText = parse.GetValue(d.SwitchPlay);
+        if (switchText is not null)
         {
             if (ClassroomPolicy.SwitchModeNamed(switchText) is null)
             {
                 error = $"--switch must be one, two or off (got \"{switchText}\")";
                 return null;
             }
-            extra["switch"] = switchText;
         }
-        foreach ((Option<bool> option, string name) in new[] { (d.Headless, "headless"), (d.Fast, "fast"), (d.Fullscreen, "fullscreen"), (d.Offline, "offline"), (d.NoGate, "no-gate"), (d.NoAds, "no-ads"), (d.Verbose, "verbose"), (d.Kiosk, "kiosk"), (d.Calm, GrownUpSettings.CalmOption) })
-            extra[name] = parse.GetValue(option) ? "true" : "";
 
         int? frames = null;
         if (parse.GetValue(d.Frames) is { } framesText)
@@ -162,7 +158,6 @@ public static class CommandLine
                 return null;
             }
             frames = n;
-            extra["frames"] = n.ToString(CultureInfo.InvariantCulture);
         }
 
         int seed = Environment.TickCount;
@@ -173,7 +168,6 @@ public static class CommandLine
                 error = $"--seed must be a whole number (got \"{seedText}\")";
                 return null;
             }
-            extra["seed"] = seedText;
         }
 
         WindowSize window = WindowSize.Default;
@@ -184,7 +178,6 @@ public static class CommandLine
                 error = $"--window must be WIDTHxHEIGHT with each side from {WindowSize.Smallest} to {WindowSize.Largest}, such as 1280x720 (got \"{windowText}\")";
                 return null;
             }
-            extra["window"] = window.ToString();
         }
 
         string? screenshot = parse.GetValue(d.Screenshot);
@@ -196,23 +189,22 @@ public static class CommandLine
                 error = "--screenshot needs the window; leave out --headless";
                 return null;
             }
-            extra["screenshot"] = screenshot;
         }
 
-        if (parse.GetValue(d.Lang) is { } lang)
+        string? lang = parse.GetValue(d.Lang);
+        if (lang is not null)
         {
             if (!VoicePack.IsLanguage(lang))
             {
                 error = $"--lang must be a language code such as en or pt_BR (got \"{Shown(lang)}\")";
                 return null;
             }
-            extra[VoicePack.LangOption] = lang;
         }
 
         string? settingsDir = parse.GetValue(d.SettingsDir);
-        if (settingsDir is not null) extra["settings-dir"] = settingsDir;
 
-        if (!ResolveServiceSettings(d, parse, environment, configFile, extra, out error)) return null;
+        var online = new OnlineOptions { Offline = parse.GetValue(d.Offline), NoAds = parse.GetValue(d.NoAds) };
+        if (!ResolveServiceSettings(d, parse, environment, configFile, ref online, out error)) return null;
 
         ClassroomPolicy policy = ClassroomPolicy.Load(ClassroomPolicy.DefaultPath(environment), w => Console.Error.WriteLine($"kumelo: {w}"));
 
@@ -223,8 +215,12 @@ public static class CommandLine
                 Scene = scene,
                 Seed = seed,
                 SettingsDir = settingsDir,
-                Offline = parse.GetValue(d.Offline),
-                Extra = extra,
+                Online = online,
+                Kiosk = parse.GetValue(d.Kiosk),
+                NoGate = parse.GetValue(d.NoGate),
+                SwitchPlay = switchText,
+                Lang = lang,
+                Calm = parse.GetValue(d.Calm),
                 Policy = policy,
                 // On GNOME its own setting is the one GTK follows; elsewhere GTK's settings file.
                 DesktopPrefersCalm = GnomeMotion.PrefersCalm(environment, GnomeMotion.Wait) ?? DesktopMotion.PrefersCalm(environment),
@@ -241,7 +237,7 @@ public static class CommandLine
     }
 
     private static bool ResolveServiceSettings(Definition d, ParseResult parse, Func<string, string?> environment, string? configFile,
-        Dictionary<string, string> extra, out string? error)
+        ref OnlineOptions online, out string? error)
     {
         error = null;
         string path = configFile ?? ConfigFile.DefaultPath(environment);
@@ -264,7 +260,7 @@ public static class CommandLine
                 error = $"{source} must be {ServiceSettings.Expectation(setting)} (got \"{Shown(value)}\")";
                 return false;
             }
-            extra[setting.Name] = value;
+            online = setting.Apply(online, value);
         }
         return true;
     }

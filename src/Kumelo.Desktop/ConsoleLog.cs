@@ -1,5 +1,5 @@
+using Kumelo.Desktop.Services;
 using Kumelo.Engine;
-using Kumelo.Game.Services;
 
 namespace Kumelo.Desktop;
 

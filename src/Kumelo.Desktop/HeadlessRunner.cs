@@ -1,7 +1,7 @@
 using System.Diagnostics;
+using Kumelo.Desktop.Services;
 using Kumelo.Engine;
 using Kumelo.Game;
-using Kumelo.Game.Services;
 
 namespace Kumelo.Desktop;
 
@@ -13,7 +13,7 @@ public static class HeadlessRunner
     public static int Run(GameOptions options, int? frames, bool fast, bool verbose = false)
     {
         using var logFile = new LogFile(LogFile.DefaultPath());
-        using GameHost host = GameSetup.CreateHost(options, ConsoleLog.Sink(logFile, verbose));
+        using GameHost host = DesktopSetup.CreateHost(options, ConsoleLog.Sink(logFile, verbose));
         host.Input.SetScreen(1280, 720);
         GameSetup.LoadFirstScene(host, options.Scene);
 

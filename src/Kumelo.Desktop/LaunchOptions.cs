@@ -1,5 +1,6 @@
 using Kumelo.Engine;
 using Kumelo.Game;
+using Kumelo.Game.Services;
 
 namespace Kumelo.Desktop;
 
@@ -50,23 +51,29 @@ public static class ServiceSettings
 {
     public enum Kind { Url, StoreWeb, Host, Number, Share, Text }
 
-    public sealed record Setting(string Name, string Environment, Kind Kind, string Description);
+    /// One setting: its option name (also its name in the config file), its environment variable, what it
+    /// takes, its help line, and where a checked value goes in the game's options.
+    public sealed record Setting(string Name, string Environment, Kind Kind, string Description, Func<OnlineOptions, string, OnlineOptions> Apply);
 
     public static readonly IReadOnlyList<Setting> All =
     [
-        new("config-url", "KUMELO_CONFIG_URL", Kind.Url, "Address of the first remote configuration text"),
-        new("config-end-url", "KUMELO_CONFIG_END_URL", Kind.Url, "Address of the second remote configuration text"),
-        new("zoneb-url", "KUMELO_ZONEB_URL", Kind.Url, "Address of the zone B promotion list"),
-        new("probe-url", "KUMELO_PROBE_URL", Kind.Url, "Page fetched to tell whether the game is online"),
-        new("privacy-host", "KUMELO_PRIVACY_HOST", Kind.Host, "Host of the maker's privacy page"),
-        new("publisher-host", "KUMELO_PUBLISHER_HOST", Kind.Host, "Host of the publisher's privacy page"),
-        new("store-web", "KUMELO_STORE_WEB", Kind.StoreWeb, "Web address that store links open"),
-        new("banner-id", "KUMELO_BANNER_ID", Kind.Text, "Ad-unit id of the banner"),
-        new("interstitial-id", "KUMELO_INTERSTITIAL_ID", Kind.Text, "Ad-unit id of the interstitial"),
-        new("ads-delay", "KUMELO_ADS_DELAY", Kind.Number, "Seconds the ads service takes to load an ad"),
-        new("ads-fill", "KUMELO_ADS_FILL", Kind.Share, "Share of ad loads that find an ad, 0 to 1"),
-        new("fetch-timeout", "KUMELO_FETCH_TIMEOUT", Kind.Number, "Seconds a fetch may take in all"),
+        new("config-url", "KUMELO_CONFIG_URL", Kind.Url, "Address of the first remote configuration text", (o, v) => o with { ConfigUrl = v }),
+        new("config-end-url", "KUMELO_CONFIG_END_URL", Kind.Url, "Address of the second remote configuration text", (o, v) => o with { ConfigEndUrl = v }),
+        new("zoneb-url", "KUMELO_ZONEB_URL", Kind.Url, "Address of the zone B promotion list", (o, v) => o with { ZoneBUrl = v }),
+        new("probe-url", "KUMELO_PROBE_URL", Kind.Url, "Page fetched to tell whether the game is online", (o, v) => o with { ProbeUrl = v }),
+        new("privacy-host", "KUMELO_PRIVACY_HOST", Kind.Host, "Host of the maker's privacy page", (o, v) => o with { PrivacyHost = v }),
+        new("publisher-host", "KUMELO_PUBLISHER_HOST", Kind.Host, "Host of the publisher's privacy page", (o, v) => o with { PublisherHost = v }),
+        new("store-web", "KUMELO_STORE_WEB", Kind.StoreWeb, "Web address that store links open", (o, v) => o with { StoreWeb = v }),
+        new("banner-id", "KUMELO_BANNER_ID", Kind.Text, "Ad-unit id of the banner", (o, v) => o with { BannerId = v }),
+        new("interstitial-id", "KUMELO_INTERSTITIAL_ID", Kind.Text, "Ad-unit id of the interstitial", (o, v) => o with { InterstitialId = v }),
+        new("ads-delay", "KUMELO_ADS_DELAY", Kind.Number, "Seconds the ads service takes to load an ad", (o, v) => o with { AdsDelay = Number(v) }),
+        new("ads-fill", "KUMELO_ADS_FILL", Kind.Share, "Share of ad loads that find an ad, 0 to 1", (o, v) => o with { AdsFill = Number(v) }),
+        new("fetch-timeout", "KUMELO_FETCH_TIMEOUT", Kind.Number, "Seconds a fetch may take in all", (o, v) => o with { FetchTimeout = Number(v) }),
     ];
+
+    // Only called on a value that IsValid passed.
+    private static double Number(string value) =>
+        double.Parse(value, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture);
 
     /// The addresses decide where the game fetches from and which pages it opens, so only plain web
     /// addresses and host names get through, read by the same rules as the pages the game opens.

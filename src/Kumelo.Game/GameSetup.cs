@@ -1,60 +1,29 @@
 using Kumelo.Engine;
 using Kumelo.Game.GrownUps;
-using Kumelo.Game.Services;
 using Kumelo.Game.Scenery;
 using Kumelo.Game.Sound;
 
 namespace Kumelo.Game;
 
-/// What a run is started with (from the command line, the environment and the config file).
-public sealed record GameOptions
-{
-    public string? Scene { get; init; }
-    public int Seed { get; init; } = Environment.TickCount;
-    public string? SettingsDir { get; init; }
-    public bool Offline { get; init; }
-    public IReadOnlyDictionary<string, string> Extra { get; init; } = new Dictionary<string, string>();
-    /// The school's policy file; it wins over the settings file and switches kiosk use and offline on.
-    public ClassroomPolicy Policy { get; init; } = ClassroomPolicy.None;
-    /// The desktop's wish about motion, read once before the run: true for less, null when it says nothing.
-    public bool? DesktopPrefersCalm { get; init; }
-}
-
-/// Builds a host with the game's scenes, layers, settings file and platform services.
+/// Wires a host with the game's scenes, layers and options, and opens its first scene.
 public static class GameSetup
 {
-    public static GameHost CreateHost(GameOptions options, Action<LogLevel, string>? logSink = null)
-    {
-        var host = new GameHost(options.Seed);
-        if (logSink is not null) host.Log.AddSink(logSink);
-        Configure(host, options);
-        string settingsPath = JsonSettingsFile.DefaultPath(options.SettingsDir);
-        host.Settings.UseStore(new JsonSettingsFile(settingsPath), host.Log.Warn);
-        ProgressCheck.Mend(host.Settings, host.Log);
-        host.Platform.Dialog = new ConfirmDialog(host);
-        OnlineServices.Install(host, options.Seed);
-        host.Platform.Opener = new DesktopUrlOpener(host.Log.Info);
-        // In kiosk use the gate is what keeps a child in the game: `--no-gate` is for developers at their desk.
-        bool noGate = host.Platform.Flag(NoGate.Option) && !GrownUpSettings.Kiosk(host);
-        host.Platform.Gate = noGate ? new NoGate() : new ParentalGate(host);
-        return host;
-    }
-
     /// The game's own wiring of a host, whatever platform services it has (the desktop's, or a test's
     /// doubles): sorting layers, the build list and the options.
     public static void Configure(GameHost host, GameOptions options)
     {
         host.Render.Layers.Define(Layers.BackToFront);
         host.Scenes.SetBuildList(BuildList.Scenes);
-        host.Platform.Options["offline"] = options.Offline ? "true" : "";
-        foreach (KeyValuePair<string, string> kv in options.Extra) host.Platform.Options[kv.Key] = kv.Value;
         // The policy only ever adds restrictions: an option cannot lift what the school switched on.
         GrownUpSettings.State(host).Policy = options.Policy;
         GrownUpSettings.State(host).DesktopPrefersCalm = options.DesktopPrefersCalm;
-        if (options.Policy.Kiosk == true) host.Platform.Options["kiosk"] = "true";
-        if (options.Policy.Offline == true) host.Platform.Options["offline"] = "true";
+        host.Platform.Options = options with
+        {
+            Kiosk = options.Kiosk || options.Policy.Kiosk == true,
+            Online = options.Online with { Offline = options.Online.Offline || options.Policy.Offline == true },
+        };
         host.Audio.GroupOf = SoundGroups.Of;
-        VoicePack.Choose(host.Content.Root, host.Platform.Option(VoicePack.LangOption), Environment.GetEnvironmentVariable, host.Log)
+        VoicePack.Choose(host.Content.Root, options.Lang, Environment.GetEnvironmentVariable, host.Log)
             .Apply(host.Content);
     }
 

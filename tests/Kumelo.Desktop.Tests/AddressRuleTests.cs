@@ -1,4 +1,5 @@
 using Kumelo.Engine;
+using Kumelo.Game;
 using Kumelo.Game.Policy;
 using Kumelo.Game.Services;
 using Kumelo.Testing;
@@ -21,9 +22,9 @@ public sealed class AddressRuleTests
     public void A_privacy_host_the_option_accepts_opens_in_its_ascii_form(string host, string ascii)
     {
         using var rig = GameRig.Empty();
-        rig.Host.Platform.Options[OnlineOptions.PrivacyHost] = host;
+        rig.Host.Platform.Online = new OnlineOptions { PrivacyHost = host };
 
-        Assert.True(ServiceSettings.IsValid(Named(OnlineOptions.PrivacyHost), host));
+        Assert.True(ServiceSettings.IsValid(Named("privacy-host"), host));
         Assert.True(rig.Host.Platform.Urls.TryResolve(PolicyPages.MakerPrivacyPage(), out string page));
 
         Assert.Equal($"http://{ascii}/PrivacyPolicy.php", page);
@@ -41,9 +42,9 @@ public sealed class AddressRuleTests
         string tail = "search?q=" + Uri.EscapeDataString(query);
         string web = "https://shop.example/" + new string('s', WebAddress.MaxLength - tail.Length - "https://shop.example/".Length - 1 + over) + "/";
         using var rig = GameRig.Empty();
-        rig.Host.Platform.Options[UrlService.StoreWebOption] = web;
+        rig.Host.Platform.Online = new OnlineOptions { StoreWeb = web };
 
-        bool accepted = ServiceSettings.IsValid(Named(UrlService.StoreWebOption), web);
+        bool accepted = ServiceSettings.IsValid(Named("store-web"), web);
         rig.Host.Platform.Urls.TryResolve("market://search?q=" + query, out string page);
 
         Assert.Equal(over == 0, accepted);

@@ -1,3 +1,5 @@
+using Kumelo.Game.Services;
+
 namespace Kumelo.Desktop.Tests;
 
 public sealed class CommandLineTests : IDisposable
@@ -47,19 +49,18 @@ public sealed class CommandLineTests : IDisposable
             "--ads-delay", "2.5", "--ads-fill", "0.5", "--fetch-timeout", "8", "--verbose", "--calm",
         ]);
 
-        Assert.Equal(("Home", -7, "/tmp/k", true), (o.Game.Scene, o.Game.Seed, o.Game.SettingsDir, o.Game.Offline));
+        Assert.Equal(("Home", -7, "/tmp/k"), (o.Game.Scene, o.Game.Seed, o.Game.SettingsDir));
         Assert.Equal((true, true, 12, new WindowSize(1024, 768), true, true), (o.Headless, o.Fast, o.Frames, o.Window, o.Fullscreen, o.Verbose));
-        var expected = new Dictionary<string, string>
+        Assert.Equal((true, true, true), (o.Game.Kiosk, o.Game.NoGate, o.Kiosk));
+        var expected = new OnlineOptions
         {
-            ["scene"] = "Home", ["headless"] = "true", ["fast"] = "true", ["frames"] = "12", ["seed"] = "-7",
-            ["window"] = "1024x768", ["fullscreen"] = "true", ["settings-dir"] = "/tmp/k", ["offline"] = "true",
-            ["no-gate"] = "true", ["no-ads"] = "true", ["kiosk"] = "true",
-            ["config-url"] = "https://a.example/c", ["config-end-url"] = "https://a.example/e", ["zoneb-url"] = "http://b.example/z.xml",
-            ["probe-url"] = "https://probe.example/", ["privacy-host"] = "maker.example", ["publisher-host"] = "pub.example:8443",
-            ["store-web"] = "https://store.example/details?id=", ["banner-id"] = "ca-app-pub-1/2", ["interstitial-id"] = "ca-app-pub-1/3",
-            ["ads-delay"] = "2.5", ["ads-fill"] = "0.5", ["fetch-timeout"] = "8", ["verbose"] = "true", ["calm"] = "true",
+            Offline = true, NoAds = true,
+            ConfigUrl = "https://a.example/c", ConfigEndUrl = "https://a.example/e", ZoneBUrl = "http://b.example/z.xml",
+            ProbeUrl = "https://probe.example/", PrivacyHost = "maker.example", PublisherHost = "pub.example:8443",
+            StoreWeb = "https://store.example/details?id=", BannerId = "ca-app-pub-1/2", InterstitialId = "ca-app-pub-1/3",
+            AdsDelay = 2.5, AdsFill = 0.5, FetchTimeout = 8,
         };
-        Assert.Equal(expected.OrderBy(kv => kv.Key), o.Game.Extra.OrderBy(kv => kv.Key));
+        Assert.Equal(expected, o.Game.Online);
     }
 
     [Fact]
@@ -68,8 +69,8 @@ public sealed class CommandLineTests : IDisposable
         LaunchOptions o = Read([]);
 
         Assert.Equal((new WindowSize(1280, 720), false, null, null), (o.Window, o.Headless, o.Frames, o.Screenshot));
-        Assert.All(new[] { "offline", "no-gate", "no-ads", "headless", "kiosk", "calm" }, k => Assert.Equal("", o.Game.Extra[k]));
-        Assert.False(o.Game.Extra.ContainsKey("config-url"));
+        Assert.Equal((false, false, false, null, null), (o.Game.Kiosk, o.Game.NoGate, o.Kiosk, o.Game.SwitchPlay, o.Game.Lang));
+        Assert.Equal(new OnlineOptions(), o.Game.Online);
     }
 
     [Theory]
@@ -77,7 +78,7 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("two")]
     public void Switch_play_reaches_the_game_and_only_one_or_two_switches_are_taken(string mode)
     {
-        Assert.Equal(mode, Read(["--switch", mode]).Game.Extra["switch"]);
+        Assert.Equal(mode, Read(["--switch", mode]).Game.SwitchPlay);
         Assert.Contains("--switch", ReadError(["--switch", "three"]), StringComparison.Ordinal);
     }
 
@@ -99,8 +100,8 @@ public sealed class CommandLineTests : IDisposable
 
         LaunchOptions o = Read(cli ? ["--config-url", "https://cli.example/"] : [], config);
 
-        Assert.Equal(expected, o.Game.Extra.GetValueOrDefault("config-url"));
-        if (file) Assert.Equal("https://zone.example/list.xml", o.Game.Extra["zoneb-url"]);
+        Assert.Equal(expected ?? "", o.Game.Online.ConfigUrl);
+        if (file) Assert.Equal("https://zone.example/list.xml", o.Game.Online.ZoneBUrl);
     }
 
     [Fact]
@@ -197,6 +198,6 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("@fil\0e")]
     public void A_value_beginning_with_at_is_a_value_and_no_file_is_read(string value)
     {
-        Assert.Equal(value, Read(["--banner-id", value]).Game.Extra["banner-id"]);
+        Assert.Equal(value, Read(["--banner-id", value]).Game.Online.BannerId);
     }
 }

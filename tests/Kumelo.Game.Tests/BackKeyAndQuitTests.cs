@@ -2,6 +2,7 @@ using Kumelo.Engine;
 using Kumelo.Game.Activation;
 using Kumelo.Game.Policy;
 using Kumelo.Game.Promotion;
+using Kumelo.Game.Services;
 using Kumelo.Game.Shell;
 using Kumelo.Testing;
 using static Kumelo.Game.Activation.ActiveOther.ACTIVEMODE;
@@ -248,7 +249,7 @@ public sealed class BackKeyAndQuitTests : IDisposable
     [Fact]
     public void In_kiosk_use_leaving_asks_a_grown_up_and_only_a_right_answer_leaves()
     {
-        _rig.Host.Platform.Options["kiosk"] = "true";
+        _rig.Host.Platform.Options = _rig.Host.Platform.Options with { Kiosk = true };
         Online = true;
         Dialog d = Build();
         d.Back.showQuitDialog();
@@ -352,6 +353,44 @@ public sealed class BackKeyAndQuitTests : IDisposable
         Assert.False(end.thing2controls[0]!.ActiveSelf || end.thing2controls[1]!.ActiveSelf);
         Assert.False(menu1.ActiveSelf);
         Assert.Single(_rig.LogLines, l => l.StartsWith("Closing menus: no \"" + missing, StringComparison.Ordinal));
+        Assert.Equal(0, _rig.HandlerErrors);
+    }
+
+    [Fact]
+    public void A_probe_handed_to_the_run_serves_the_quit_dialog_and_the_closing_menus_with_no_LoadAdsApp_in_the_scene()
+    {
+        SceneObject.Destroy(_rig.Named("LoadAdsApp"));
+        _rig.StepFrames();
+        TestConnect fake = _rig.Create("Elsewhere").Add<TestConnect>(t => { t.Enabled = false; t.Connected = true; });
+        _rig.Host.Run.Register(Shared.Probe, fake);
+
+        Dialog d = Build(enableBanner: true);
+        var (menu1, menu2, end) = EndRule();
+        _rig.StepFrames();
+        _rig.PressBack();
+        end.doActive();
+
+        Assert.True(d.Obj.ActiveSelf);
+        Assert.Single(d.Img1.Drawn);
+        Assert.True(menu1.ActiveSelf && menu2.ActiveSelf);
+        Assert.False(d.Back.EnableBanner);
+        Assert.Equal(0, _rig.HandlerErrors);
+    }
+
+    [Fact]
+    public void A_quit_dialog_made_before_any_probe_stays_offline_and_says_so_once()
+    {
+        SceneObject.Destroy(_rig.Named("LoadAdsApp"));
+        _rig.StepFrames();
+        Dialog d = Build();
+
+        _rig.PressBack();
+        _rig.PressBack();
+        _rig.PressBack();
+
+        Assert.True(d.Obj.ActiveSelf);
+        Assert.Empty(d.Img1.Drawn);
+        Assert.Single(_rig.LogLines, l => l.StartsWith("No \"LoadAdsApp\" with its probe", StringComparison.Ordinal));
         Assert.Equal(0, _rig.HandlerErrors);
     }
 

@@ -61,7 +61,7 @@ public sealed class CalmMotionPlayTests(ITestOutputHelper output)
     }
 
     private static GameRig OpenCalm(string scene) =>
-        SceneRig.Open(scene, settleFrames: 1, platform: host => host.Platform.Options[GrownUpSettings.CalmOption] = "true");
+        SceneRig.Open(scene, settleFrames: 1, platform: host => host.Platform.Options = host.Platform.Options with { Calm = true });
 
     [Theory]
     [InlineData("Home")]
@@ -112,7 +112,7 @@ public sealed class CalmMotionPlayTests(ITestOutputHelper output)
     public void A_calm_morning_played_with_one_switch_praises_and_arrives_at_school_with_nothing_flying()
     {
         using GameRig rig = FreshInstall.Start();
-        rig.Host.Platform.Options[GrownUpSettings.CalmOption] = "true";
+        rig.Host.Platform.Options = rig.Host.Platform.Options with { Calm = true };
         GrownUpSettings.ApplyCalmMotion(rig.Host);
         FreshInstall.AcceptPrivacy(rig);
         var watch = new Watch(rig.Host);

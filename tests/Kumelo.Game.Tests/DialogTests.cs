@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kumelo.Desktop.Services;
 using Kumelo.Engine;
 using Kumelo.Game.Scenery;
 using Kumelo.Game.Services;
@@ -294,7 +295,7 @@ public sealed class ConfirmDialogTests : IDisposable
         string folder = Path.Combine(Path.GetTempPath(), "kumelo-dialog-" + Guid.NewGuid().ToString("N"));
         try
         {
-            using GameHost host = GameSetup.CreateHost(new GameOptions { SettingsDir = folder, Seed = 1 });
+            using GameHost host = DesktopSetup.CreateHost(new GameOptions { SettingsDir = folder, Seed = 1 });
             Assert.IsType<ConfirmDialog>(host.Platform.Dialog);
         }
         finally

@@ -1,6 +1,5 @@
 using Kumelo.Engine;
 using Kumelo.Game.Ads;
-using Kumelo.Game.Services;
 using Kumelo.Game.Shell;
 using Kumelo.Testing;
 
@@ -18,8 +17,10 @@ public sealed class EndButtonWaitTests
     {
         using GameRig rig = SceneRig.Open("Choose", platform: host =>
         {
-            host.Platform.Options[OnlineOptions.InterstitialId] = interstitialId;
-            if (switchOn.Length > 0) host.Platform.Options[switchOn] = "true";
+            host.Platform.Online = host.Platform.Online with
+            {
+                InterstitialId = interstitialId, Offline = switchOn == "offline", NoAds = switchOn == "no-ads",
+            };
         });
 
         foreach (string activity in activities)
@@ -39,8 +40,10 @@ public sealed class EndButtonWaitTests
     {
         using GameRig rig = SceneRig.Open("Choose", platform: host =>
         {
-            host.Platform.Options[OnlineOptions.InterstitialId] = interstitialId;
-            if (switchOn.Length > 0) host.Platform.Options[switchOn] = "true";
+            host.Platform.Online = host.Platform.Online with
+            {
+                InterstitialId = interstitialId, Offline = switchOn == "offline", NoAds = switchOn == "no-ads",
+            };
         });
         rig.StepSeconds(1.5f);
 
@@ -57,7 +60,7 @@ public sealed class EndButtonWaitTests
     [InlineData("full-unit", "Loading")]
     public void The_play_button_goes_through_the_loading_screen_only_when_an_ad_may_show(string interstitialId, string opens)
     {
-        using GameRig rig = SceneRig.Open("Home", platform: host => host.Platform.Options[OnlineOptions.InterstitialId] = interstitialId);
+        using GameRig rig = SceneRig.Open("Home", platform: host => host.Platform.Online = host.Platform.Online with { InterstitialId = interstitialId });
         rig.Host.Settings.SetInt("PrivacyFrame", 1);
         rig.Load("Home");
         rig.StepSeconds(1.5f);
@@ -74,7 +77,7 @@ public sealed class EndButtonWaitTests
         var ads = new Online.FakeAds();
         using GameRig rig = SceneRig.Open("Choose", platform: host =>
         {
-            host.Platform.Options[OnlineOptions.InterstitialId] = "full-unit";
+            host.Platform.Online = host.Platform.Online with { InterstitialId = "full-unit" };
             host.Platform.Ads = ads;
         });
         for (int i = 0; i < MyAdsManager.MaxShowsPerRun; i++)

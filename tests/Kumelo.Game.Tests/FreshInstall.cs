@@ -1,8 +1,8 @@
 using System.Numerics;
+using Kumelo.Desktop.Services;
 using Kumelo.Engine;
 using Kumelo.Game.Menus;
 using Kumelo.Game.Scenery;
-using Kumelo.Game.Services;
 using Kumelo.Testing;
 
 namespace Kumelo.Game.Tests;
@@ -19,7 +19,7 @@ internal static class FreshInstall
             rig.Host.Settings.UseStore(new JsonSettingsFile(JsonSettingsFile.DefaultPath(settingsDir)), rig.Host.Log.Warn);
         rig.Host.Render.Layers.Define(Layers.BackToFront);
         rig.Host.Scenes.SetBuildList(BuildList.Scenes);
-        rig.Host.Platform.Options[OnlineOptions.Offline] = "true";
+        rig.Host.Platform.Online = rig.Host.Platform.Online with { Offline = true };
         rig.Load("Start");
         return rig;
     }

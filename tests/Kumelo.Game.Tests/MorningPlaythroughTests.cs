@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using Kumelo.Desktop.Services;
 using Kumelo.Engine;
 using Kumelo.Game.Activation;
 using Kumelo.Game.Cleaning;
@@ -7,7 +8,6 @@ using Kumelo.Game.DragDrop;
 using Kumelo.Game.Menus;
 using Kumelo.Game.Promotion;
 using Kumelo.Game.Scenery;
-using Kumelo.Game.Services;
 using Kumelo.Game.Shell;
 using Kumelo.Game.Tests.Online;
 using Kumelo.Testing;
@@ -39,13 +39,13 @@ public sealed class MorningPlaythroughTests
         rig.Host.Platform.Web = web;
         if (server is not null)
         {
-            rig.Host.Platform.Options[OnlineOptions.ConfigUrl] = server.Url("config1.txt");
-            rig.Host.Platform.Options[OnlineOptions.ConfigEndUrl] = server.Url("config2.txt");
-            rig.Host.Platform.Options[OnlineOptions.ZoneBUrl] = server.Url("zoneb.xml");
-            rig.Host.Platform.Options[OnlineOptions.ProbeUrl] = server.Url("probe");
+            rig.Host.Platform.Online = rig.Host.Platform.Online with { ConfigUrl = server.Url("config1.txt") };
+            rig.Host.Platform.Online = rig.Host.Platform.Online with { ConfigEndUrl = server.Url("config2.txt") };
+            rig.Host.Platform.Online = rig.Host.Platform.Online with { ZoneBUrl = server.Url("zoneb.xml") };
+            rig.Host.Platform.Online = rig.Host.Platform.Online with { ProbeUrl = server.Url("probe") };
             rig.Network.IsReachable = true;
         }
-        else rig.Host.Platform.Options[OnlineOptions.Offline] = "true";
+        else rig.Host.Platform.Online = rig.Host.Platform.Online with { Offline = true };
         rig.Load("Start");
 
         play.WaitFor("Home", 15f);

@@ -106,6 +106,7 @@ public class NavigationTests
         using var rig = TwoScenes(b =>
         {
             privacy = b.Create("Privacy");
+            b.Host.Run.Register(Shared.PrivacyPopup, privacy);
             button = Button(b, n => { n.nameLever = "B"; n.autoPlay = false; n.soundOnClick = b.Content.Clip("click"); });
         });
         rig.StepFrames(1);

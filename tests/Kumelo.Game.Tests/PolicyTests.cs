@@ -166,7 +166,7 @@ public class TermsScreenTests
     private static Terms Open(TermMaker.SCENETYPE type = TermMaker.SCENETYPE.LANDSCAPE)
     {
         var rig = GameRig.Empty();
-        rig.Host.Platform.Options["privacy-host"] = "plumora.example";
+        rig.Host.Platform.Online = rig.Host.Platform.Online with { PrivacyHost = "plumora.example" };
         SceneObject land = rig.Create("Land");
         SceneObject port = rig.Create("Port");
         land.SetActive(false);
@@ -230,7 +230,7 @@ public class TermsScreenTests
     public void The_terms_pop_up_opens_the_publishers_page_and_goes_on_to_the_home_loading_scene()
     {
         using GameRig rig = GameRig.WithScenes([new LambdaScene("Terms", _ => { }), new LambdaScene("HomeLoading", _ => { })]);
-        rig.Host.Platform.Options["publisher-host"] = "publisher.example";
+        rig.Host.Platform.Online = rig.Host.Platform.Online with { PublisherHost = "publisher.example" };
         TermOfUse popup = rig.Create("TermOfUse1").Add<TermOfUse>();
 
         popup.OpenLinkHome();

@@ -1,3 +1,4 @@
+using Kumelo.Desktop.Services;
 using Kumelo.Engine;
 using Kumelo.Game.Shell;
 
@@ -17,7 +18,7 @@ public sealed class ProgressCheckTests : IDisposable
     public void A_negative_level_is_read_as_0_so_the_first_activity_is_open(string file, int level, bool logged)
     {
         File.WriteAllText(Path.Combine(_dir, "settings.json"), file);
-        using GameHost host = GameSetup.CreateHost(new GameOptions { SettingsDir = _dir, Seed = 1, Offline = true });
+        using GameHost host = DesktopSetup.CreateHost(new GameOptions { SettingsDir = _dir, Seed = 1, Online = new() { Offline = true } });
 
         GameSetup.LoadFirstScene(host, "Choose");
         host.Step(1f / 60f);

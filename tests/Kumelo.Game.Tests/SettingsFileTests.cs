@@ -1,3 +1,4 @@
+using Kumelo.Desktop.Services;
 using Kumelo.Game.Services;
 using Kumelo.Testing;
 

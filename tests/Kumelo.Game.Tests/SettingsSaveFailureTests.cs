@@ -1,6 +1,6 @@
 using System.Diagnostics;
+using Kumelo.Desktop.Services;
 using Kumelo.Engine;
-using Kumelo.Game.Services;
 
 namespace Kumelo.Game.Tests;
 

@@ -76,6 +76,7 @@ public class SoundComponentTests
     {
         using var rig = GameRig.Empty();
         SceneObject privacy = rig.Create("Privacy");
+        rig.Host.Run.Register(Shared.PrivacyPopup, privacy);
         SceneObject button = SoundButton(rig);
 
         rig.Tap(Vector2.Zero);

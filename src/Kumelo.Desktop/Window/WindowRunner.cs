@@ -1,8 +1,8 @@
 using System.Diagnostics;
+using Kumelo.Desktop.Services;
 using Kumelo.Engine;
 using Kumelo.Game;
 using Kumelo.Game.Hints;
-using Kumelo.Game.Services;
 using Raylib_cs;
 
 namespace Kumelo.Desktop.Window;
@@ -66,7 +66,7 @@ public static class WindowRunner
     /// The host with its sound and input, on the first scene, for a view of <paramref name="width"/> × <paramref name="height"/>.
     private static Started Start(LaunchOptions options, Action<LogLevel, string> log, int width, int height)
     {
-        GameHost host = GameSetup.CreateHost(options.Game, log);
+        GameHost host = DesktopSetup.CreateHost(options.Game, log);
         host.Content.Decoder = new RaylibPictureDecoder();
         var input = new WindowInput();
         host.Input.Source = input;

@@ -3,13 +3,7 @@ namespace Kumelo.Engine;
 /// The platform's services, replaceable by tests. Each starts as a harmless stand-in.
 public sealed partial class PlatformServices
 {
-    public PlatformServices() => Urls = new UrlService(this);
-
-    /// Options from the command line, environment and config file (remote addresses, switches).
-    public Dictionary<string, string> Options { get; } = new(StringComparer.OrdinalIgnoreCase);
-
-    /// Where the game opens links: it checks each address and asks the parental gate before the opener.
-    public UrlService Urls { get; }
+    private readonly RunState _gameServices = new();
 
     /// Hands an address that passed the checks and the gate to the desktop.
     public IUrlOpener Opener { get; set; } = new NullUrlOpener();
@@ -20,10 +14,9 @@ public sealed partial class PlatformServices
     public IConfirmDialog Dialog { get; set; } = new NullConfirmDialog();
     public INetworkReachability Network { get; set; } = new OfflineNetwork();
 
-    /// Whether the game runs in the editor (never, in this build; kept for components that ask).
-    public bool IsEditor { get; set; }
-
-    public string? Option(string name) => Options.TryGetValue(name, out string? v) && v.Length > 0 ? v : null;
+    /// A service the game adds of its own (one per class, made with its stand-ins on first use), so that tests
+    /// replace it on the platform like the engine's.
+    public T GameService<T>() where T : class, new() => _gameServices.Get<T>();
 }
 
 /// Opens pages outside the game (the desktop's browser).
@@ -84,5 +77,4 @@ internal sealed class OfflineNetwork : INetworkReachability
 public static class Platform
 {
     public static PlatformServices Services => GameHost.Current.Platform;
-    public static bool IsEditor => GameHost.Current.Platform.IsEditor;
 }

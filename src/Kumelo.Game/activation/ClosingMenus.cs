@@ -14,11 +14,11 @@ public sealed class ClosingMenus : IClosingMenus
         if (!chain.showEndOnce) return true;
         // Cleared before the online check: a game that ended offline never shows its menus later.
         chain.showEndOnce = false;
-        if (SceneObject.Find("LoadAdsApp")?.Get<TestConnect>() is not { } probe) return Missing("\"LoadAdsApp\" with its probe");
+        if (!Shared.TryGet(Shared.Probe, out TestConnect? probe)) return Missing(Shared.Probe.Name);
         chain.Connect = probe;
         if (!chain.Connect.Connected) return true;
         MyAdsManager.HideBanner();
-        if (SceneObject.Find("CamLanscape")?.Get<FullScreen>() is not { } back) return Missing("\"CamLanscape\" with its back key");
+        if (!Shared.TryGet(Shared.BackKey, out FullScreen? back)) return Missing(Shared.BackKey.Name);
         back.EnableBanner = false;
         chain.menu1!.SetActive(true);
         chain.menu2!.SetActive(true);

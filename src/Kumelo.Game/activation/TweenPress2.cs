@@ -23,7 +23,7 @@ public sealed class TweenPress2 : Component
         if (IsPress) return;
         if (DisableAnimator)
         {
-            GetComponent<Animator>()!.Enabled = false;
+            if (GetComponent<Animator>() is { } animator) animator.Enabled = false;
             Transform.LocalScale = Vector3.One;
             Transform.LocalRotation = Quaternion.Identity;
         }

@@ -44,21 +44,18 @@ public sealed class MyAdsManager : Component
     public static void ShowBanner()
     {
         Log.Info("ShowBanner");
-        if (Platform.IsEditor) return;
         bannerView?.Show();
     }
 
     public static void HideBanner()
     {
         Log.Info("HideBanner");
-        if (Platform.IsEditor) return;
         bannerView?.Hide();
     }
 
     /// Shows the interstitial when one is loaded and the run has not shown its share yet.
     public static void ShowInterStitial()
     {
-        if (Platform.IsEditor) return;
         if (numAdsShow >= MaxShowsPerRun || interstitial is not { } ad || !ad.IsLoaded()) return;
         ad.Show();
         numAdsShow++;
@@ -73,8 +70,8 @@ public sealed class MyAdsManager : Component
     {
         PlatformServices p = Platform.Services;
         return numAdsShow < MaxShowsPerRun
-            && !string.IsNullOrWhiteSpace(INTERSTITITALID ?? p.Option(OnlineOptions.InterstitialId))
-            && !p.Flag(OnlineOptions.NoAds) && !p.Flag(OnlineOptions.Offline);
+            && !string.IsNullOrWhiteSpace(INTERSTITITALID ?? p.Online.InterstitialId)
+            && !p.Online.NoAds && !p.Online.Offline;
     }
 
     public static void ShowMoreGame() => Platform.Services.Urls.Open(myURL);
@@ -89,8 +86,8 @@ public sealed class MyAdsManager : Component
 
     private static void ReadAdUnitIds()
     {
-        BANNERID ??= Platform.Services.Option(OnlineOptions.BannerId) ?? "";
-        INTERSTITITALID ??= Platform.Services.Option(OnlineOptions.InterstitialId) ?? "";
+        BANNERID ??= Platform.Services.Online.BannerId;
+        INTERSTITITALID ??= Platform.Services.Online.InterstitialId;
     }
 
     private static void CreateBanner()

@@ -54,8 +54,6 @@ public static class GrownUpSettings
 
     /// Calm motion: 1 on, 0 off; absent follows the desktop's wish.
     public const string CalmMotionKey = "CalmMotion";
-    /// The command line's switch for calm motion.
-    public const string CalmOption = "calm";
 
     public const int VolumeStep = 10;
     public static readonly int[] PlayLimits = [0, 10, 20, 30];
@@ -67,7 +65,7 @@ public static class GrownUpSettings
     public static ClassroomPolicy Policy(GameHost host) => State(host).Policy;
 
     /// Kiosk use, from the command line or the policy.
-    public static bool Kiosk(GameHost host) => host.Platform.Flag("kiosk") || Policy(host).Kiosk == true;
+    public static bool Kiosk(GameHost host) => host.Platform.Options.Kiosk || Policy(host).Kiosk == true;
 
     /// Puts every stored value that no control could have written back to its default, with one warning each.
     public static void Mend(GameHost host)
@@ -141,7 +139,7 @@ public static class GrownUpSettings
     public static SwitchMode SwitchPlay(GameHost host)
     {
         if (Policy(host).SwitchPlay is { } p) return p;
-        if (host.Platform.Options.TryGetValue("switch", out string? named) && ClassroomPolicy.SwitchModeNamed(named) is { } m) return m;
+        if (host.Platform.Options.SwitchPlay is { } named && ClassroomPolicy.SwitchModeNamed(named) is { } m) return m;
         return host.Settings.GetInt(SwitchPlayKey) switch { 1 => SwitchMode.One, 2 => SwitchMode.Two, _ => SwitchMode.Off };
     }
 
@@ -172,7 +170,7 @@ public static class GrownUpSettings
     public static bool CalmMotion(GameHost host)
     {
         if (Policy(host).CalmMotion is { } p) return p;
-        if (host.Platform.Flag(CalmOption)) return true;
+        if (host.Platform.Options.Calm) return true;
         if (host.Settings.HasKey(CalmMotionKey)) return host.Settings.GetInt(CalmMotionKey) == 1;
         return State(host).DesktopPrefersCalm ?? false;
     }

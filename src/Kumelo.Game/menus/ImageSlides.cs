@@ -1,4 +1,5 @@
 using Kumelo.Engine;
+using Kumelo.Game.Services;
 
 namespace Kumelo.Game.Menus;
 

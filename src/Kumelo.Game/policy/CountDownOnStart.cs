@@ -6,5 +6,8 @@ namespace Kumelo.Game.Policy;
 /// Starts the count-down of the <see cref="LoadingScript"/> on its object when the scene starts, on the way from the terms to "Home".
 public sealed class CountDownOnStart : Component
 {
-    protected override void OnStart() => StartRoutine(GetComponent<LoadingScript>()!.CallTimeCount());
+    protected override void OnStart()
+    {
+        if (GetComponent<LoadingScript>() is { } loading) StartRoutine(loading.CallTimeCount());
+    }
 }

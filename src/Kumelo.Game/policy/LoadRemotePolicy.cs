@@ -27,7 +27,11 @@ public sealed class LoadRemotePolicy : Component
     /// The text applied last, first or second.
     public string? LastText => StringDataJson;
 
-    protected override void OnCreate() => SceneObject.KeepAcrossScenes();
+    protected override void OnCreate()
+    {
+        SceneObject.KeepAcrossScenes();
+        Shared.Register(Shared.Configuration, this);
+    }
 
     protected override void OnStart()
     {
@@ -69,9 +73,11 @@ public sealed class LoadRemotePolicy : Component
         if (!Cut(fields, out string[][] cut, 0, 1, 3, 4, 2)) return;
         if (!SetNumbers(cut)) return;
         if (!Values(fields, out string value8, out string value7, 8, 7)) return;
-        LoadAdsApp.Get<LoadXmlImage>()!.ParseDataServer(value8, value7);
+        if (!Shared.TryGet(Shared.PictureLoader, out LoadXmlImage? pictures, StopsText)) return;
+        pictures.ParseDataServer(value8, value7);
         if (!Values(fields, out string value5, out string value6, 5, 6)) return;
-        LoadAdsApp.Get<LoadAdsInApp>()!.ParseDataServer(value5, value6);
+        if (!Shared.TryGet(Shared.GridLoader, out LoadAdsInApp? grid, StopsText)) return;
+        grid.ParseDataServer(value5, value6);
         SetSwitches(cut);
     }
 
@@ -79,13 +85,15 @@ public sealed class LoadRemotePolicy : Component
     {
         string[] fields = data.Split('|');
         if (!Values(fields, out string value3, out string value2, 3, 2)) return;
-        LoadAdsApp.Get<LoadXmlImage>()!.ParseDataServerEnd(value3, value2);
+        if (!Shared.TryGet(Shared.PictureLoader, out LoadXmlImage? pictures, StopsText)) return;
+        pictures.ParseDataServerEnd(value3, value2);
         if (!Values(fields, out string value0, out string value1, 0, 1)) return;
-        LoadAdsApp.Get<LoadAdsInApp>()!.ParseDataServerEnd(value0, value1);
+        if (!Shared.TryGet(Shared.GridLoader, out LoadAdsInApp? grid, StopsText)) return;
+        grid.ParseDataServerEnd(value0, value1);
     }
 
-    // Found by name when each text arrives; a missing object or loader stops the rest of that text.
-    private static SceneObject LoadAdsApp => SceneObject.Find("LoadAdsApp")!;
+    // Looked up when each text arrives; a missing loader stops the rest of that text.
+    private const string StopsText = "the rest of the configuration text is not read";
 
     private bool SetNumbers(string[][] cut)
     {

@@ -1,5 +1,4 @@
 using Kumelo.Engine;
-using Kumelo.Game.Services;
 
 namespace Kumelo.Game.Policy;
 
@@ -12,9 +11,9 @@ public static class PolicyPages
 
     /// The maker's privacy policy page.
     public static string MakerPrivacyPage() =>
-        "http://" + (Platform.Services.Option(OnlineOptions.PrivacyHost) ?? DefaultMakerHost) + "/PrivacyPolicy.php";
+        "http://" + (Platform.Services.Online.PrivacyHost is { Length: > 0 } host ? host : DefaultMakerHost) + "/PrivacyPolicy.php";
 
     /// The publisher's privacy page.
     public static string PublisherPrivacyPage() =>
-        "https://" + (Platform.Services.Option(OnlineOptions.PublisherHost) ?? DefaultPublisherHost) + "/privacy/";
+        "https://" + (Platform.Services.Online.PublisherHost is { Length: > 0 } host ? host : DefaultPublisherHost) + "/privacy/";
 }

@@ -11,6 +11,11 @@ public sealed class PrivacyManager : Component
     public Transform? popPrivacy;
     public Transform? framePrivacy;
 
+    protected override void OnCreate()
+    {
+        if (popPrivacy is not null) Shared.Register(Shared.PrivacyPopup, popPrivacy.SceneObject);
+    }
+
     protected override void OnStart() => framePrivacy!.SceneObject.SetActive(Settings.GetInt(AcceptedKey) != 1);
 
     /// 0 shows the privacy pop-up, 1 accepts the privacy frame, 2 hides the pop-up; anything else does nothing.

@@ -14,9 +14,8 @@ public sealed class RemoteControlPolicy : Component
 
     protected override void OnCreate()
     {
-        if (SceneObject.Find("LoadAdsApp") is not { } app) return;
-        // A kept object without the remote configuration counts as none: nothing to follow.
-        if (app.Get<LoadRemotePolicy>() is not { } remote || app.Get<TestConnect>() is not { } connect) return;
+        // Without the remote configuration and the probe (a scene opened on its own) there is nothing to follow.
+        if (!Shared.TryGet(Shared.Configuration, out LoadRemotePolicy? remote) || !Shared.TryGet(Shared.Probe, out TestConnect? connect)) return;
         RemoteCtrl = remote;
         TestConnect = connect;
         BtPrivacy!.SetActive(RemoteCtrl.BtPrivacyShow == LoadRemotePolicy.ParentsControl.On);

@@ -1,6 +1,5 @@
 using System.Collections;
 using Kumelo.Engine;
-using Kumelo.Game.Services;
 
 namespace Kumelo.Game.Policy;
 
@@ -16,6 +15,8 @@ public sealed class TestConnect : Component
     // is the latest, so a probe begun before the network went (or before a newer probe) cannot set the game online
     // again after a newer state.
     [NotCopied] private int _generation;
+
+    protected override void OnCreate() => Shared.Register(Shared.Probe, this);
 
     protected override void OnFrame()
     {
@@ -37,7 +38,7 @@ public sealed class TestConnect : Component
     {
         int generation = ++_generation;
         // The probe page is a setting; with none set the probe fails at once and the game stays offline.
-        WebFetch probe = Platform.Services.Web.Probe(Platform.Services.Address(OnlineOptions.ProbeUrl));
+        WebFetch probe = Platform.Services.Web.Probe(Platform.Services.Online.ProbeUrl);
         yield return probe;
         if (generation == _generation) Connected = probe.Succeeded;
         StartTimer(nameof(ActiveTest), PauseSeconds);

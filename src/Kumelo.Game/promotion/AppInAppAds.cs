@@ -1,6 +1,7 @@
 using System.Numerics;
 using Kumelo.Engine;
 using Kumelo.Game.Policy;
+using Kumelo.Game.Services;
 
 namespace Kumelo.Game.Promotion;
 
@@ -22,7 +23,7 @@ public sealed class AppInAppAds : Component
 
     protected override void OnCreate()
     {
-        if (SceneObject.Find("LoadAdsApp") is { } app) Connect = app.Get<TestConnect>();
+        if (Shared.TryGet(Shared.Probe, out TestConnect? probe)) Connect = probe;
         render = GetComponent<SpriteRenderer>();
         myColl = GetComponent<BoxCollider2D>();
         StartRepeating(nameof(ShowAds), 0f, 1f);

@@ -1,5 +1,6 @@
 using Kumelo.Engine;
 using Kumelo.Game.Policy;
+using Kumelo.Game.Services;
 
 namespace Kumelo.Game.Promotion;
 
@@ -47,7 +48,7 @@ public sealed class AppInAppAdsZoneB : Component
 
     private void FetchMissing()
     {
-        if (Connect is not { IsAlive: true }) Connect = SceneObject.Find("LoadAdsApp")?.Get<TestConnect>();
+        if (Connect is not { IsAlive: true }) Connect = Shared.TryGet(Shared.Probe, out TestConnect? probe) ? probe : null;
         render ??= GetComponent<SpriteRenderer>();
         myColl ??= GetComponent<BoxCollider2D>();
     }

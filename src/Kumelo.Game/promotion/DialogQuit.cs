@@ -2,6 +2,7 @@ using Kumelo.Engine;
 using Kumelo.Game.Ads;
 using Kumelo.Game.GrownUps;
 using Kumelo.Game.Policy;
+using Kumelo.Game.Services;
 using Kumelo.Game.Shell;
 
 namespace Kumelo.Game.Promotion;
@@ -38,14 +39,16 @@ public sealed class DialogQuit : Component
 
     protected override void OnCreate()
     {
-        Connect = SceneObject.Find("LoadAdsApp")!.Get<TestConnect>();
-        if (Connect!.Connected) OnlineLayout();
+        Shared.Register(Shared.QuitDialog, this);
+        // Without the probe (a scene opened on its own) the dialog stays in its offline layout.
+        Shared.TryGet(Shared.Probe, out Connect, "the quit dialog shows no promotions");
+        if (Connect is { Connected: true }) OnlineLayout();
         else OfflineLayout();
     }
 
     protected override void OnEnable()
     {
-        if (Connect!.Connected)
+        if (Connect is { IsAlive: true, Connected: true })
         {
             OnlineLayout();
             // One pair of draws: the second picture never repeats the first.
@@ -66,7 +69,7 @@ public sealed class DialogQuit : Component
     {
         AudioListener.Pause = false;
         Time.Scale = 1f;
-        if (SceneObject.Find("CamLanscape")!.Get<FullScreen>()!.EnableBanner) MyAdsManager.ShowBanner();
+        if (Shared.TryGet(Shared.BackKey, out FullScreen? back, "the banner stays hidden") && back.EnableBanner) MyAdsManager.ShowBanner();
         SceneObject.SetActive(false);
     }
 

@@ -16,6 +16,8 @@ public sealed class LoadAdsInApp : Component
     public string linkImgEnd = "";
     public int indexGame;
 
+    protected override void OnCreate() => Shared.Register(Shared.GridLoader, this);
+
     /// Loads the zone AC entry from values 5 and 6 of the first configuration text.
     public void ParseDataServer(string gifID1, string gifimg1)
     {

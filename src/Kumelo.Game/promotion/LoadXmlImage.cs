@@ -13,6 +13,8 @@ public sealed class LoadXmlImage : Component
     public string GooglePlayIdEnd = "";
     public string imageLinkEnd = "";
 
+    protected override void OnCreate() => Shared.Register(Shared.PictureLoader, this);
+
     /// The first promotion, from values 8 and 7 of the first configuration text.
     public void ParseDataServer(string parsedImageLink, string idTogo)
     {

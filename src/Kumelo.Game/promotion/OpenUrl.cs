@@ -1,4 +1,5 @@
 using Kumelo.Engine;
+using Kumelo.Game.Services;
 using Kumelo.Game.Shell;
 
 namespace Kumelo.Game.Promotion;

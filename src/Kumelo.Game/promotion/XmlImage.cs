@@ -1,5 +1,6 @@
 using Kumelo.Engine;
 using Kumelo.Game.Policy;
+using Kumelo.Game.Services;
 
 namespace Kumelo.Game.Promotion;
 
@@ -14,9 +15,8 @@ public sealed class XmlImage : Component
 
     protected override void OnCreate()
     {
-        SceneObject? app = SceneObject.Find("LoadAdsApp");
-        loadXmlImage = app?.Get<LoadXmlImage>();
-        Testconnect = app?.Get<TestConnect>();
+        Shared.TryGet(Shared.PictureLoader, out loadXmlImage);
+        Shared.TryGet(Shared.Probe, out Testconnect);
         if (Testconnect is null || loadXmlImage is null || !Testconnect.InternetConnect() || !Testconnect.Connected)
         {
             SceneObject.SetActive(false);

@@ -19,14 +19,14 @@ public static class GrownUpsKit
         GrownUpSettings.ApplyVolumes(host);
         host.Build(() =>
         {
-            if (SceneObject.Find("PlayClock") is not null) return;
+            if (host.Run.TryGet(Shared.PlayClock, out _)) return;
             SceneObject clock = SceneObject.Create("PlayClock");
             clock.KeepAcrossScenes();
-            clock.Add<PlayClock>(c =>
+            host.Run.Register(Shared.PlayClock, clock.Add<PlayClock>(c =>
             {
                 c.yawn = host.Content.Clip("yawn");
                 c.bye = host.Content.Clip("line_bye");
-            });
+            }));
         });
     }
 

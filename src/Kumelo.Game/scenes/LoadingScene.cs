@@ -18,10 +18,11 @@ public sealed class LoadingScene : SceneDefinition
         SceneObject imageLoad = scene.Create("ImageLoad", 0f, -0.5f);
         scene.SpriteObject("Sun", "backgrounds/loading_sun", -3f, 2.5f, imageLoad.Transform);
         scene.SpriteObject("Dog", "backgrounds/loading_dog_1", -4f, -1.5f, imageLoad.Transform, order: 1);
-        imageLoad.Add<Animator>(a => a.Controller = LoadingAnimation(scene));
+        scene.Host.Run.Register(Shared.LoadingPicture, imageLoad.Add<Animator>(a => a.Controller = LoadingAnimation(scene)));
 
         SceneObject canvas = scene.Create("Canvas");
         canvas.Add<Canvas>();
+        scene.Host.Run.Register(Shared.LoadingCanvas, canvas);
         scene.Create("Title", canvas.Transform).Add<UIImage>(i =>
         {
             i.Sprite = scene.Content.Sprite("ui/title_logo");

@@ -37,19 +37,19 @@ public sealed class StartScene : SceneDefinition
 
     private static void PersistentObjects(GameHost host)
     {
-        PlatformServices platform = host.Platform;
+        OnlineOptions online = host.Platform.Online;
 
         SceneObject app = SceneObject.Create("LoadAdsApp");
         app.Add<LoadRemotePolicy>(p =>
         {
-            p.LinkServer = platform.Address(OnlineOptions.ConfigUrl);
-            p.LinkServerForEnd = platform.Address(OnlineOptions.ConfigEndUrl);
+            p.LinkServer = online.ConfigUrl;
+            p.LinkServerForEnd = online.ConfigEndUrl;
         });
         app.Add<TestConnect>();
         app.Add<LoadAdsInApp>();
         app.Add<LoadXmlImage>();
 
-        SceneObject.Create("LoadAdsInApp_ZoneB").Add<LoadAdsInApp_ZoneB>(z => z.LinkServer = platform.Address(OnlineOptions.ZoneBUrl));
+        SceneObject.Create("LoadAdsInApp_ZoneB").Add<LoadAdsInApp_ZoneB>(z => z.LinkServer = online.ZoneBUrl);
 
         SceneObject hub = SceneObject.Create("GameManager");
         hub.KeepAcrossScenes();

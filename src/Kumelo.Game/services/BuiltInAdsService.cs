@@ -1,4 +1,5 @@
 using Kumelo.Engine;
+using Kumelo.Game.Ads;
 
 namespace Kumelo.Game.Services;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kumelo.Engine;
+using Kumelo.Game.Ads;
 
 namespace Kumelo.Game.Services;
 

@@ -12,6 +12,8 @@ public sealed class FullScreen : Component
     private GraphicRaycaster[] gr = [];
     public bool EnableBanner;
 
+    protected override void OnCreate() => Shared.Register(Shared.BackKey, this);
+
     protected override void OnStart()
     {
         gr = [.. SceneObject.FindAll<GraphicRaycaster>()];
@@ -23,8 +25,7 @@ public sealed class FullScreen : Component
     protected override void OnFrame()
     {
         if (!Keys.BackWentDown) return;
-        if (SceneObject.Find("TermOfUse2") is { } terms2) terms2.Get<TermOfUse>()!.ClosePopup();
-        else if (SceneObject.Find("TermOfUse1") is { } terms1) terms1.Get<TermOfUse>()!.ClosePopup();
+        if (TermOfUse.Topmost() is { } terms) terms.ClosePopup();
         else if (SceneObject.Find("xmlTems") is { } xml) xml.SetActive(false);
         else if (DialogQuit is not null) showQuitDialog();
     }

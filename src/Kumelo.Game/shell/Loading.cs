@@ -22,7 +22,7 @@ public sealed class Loading : Component
     {
         MyAdsManager.HideBanner();
         CopyRemoteValues();
-        ImageLoadAnimation().Enabled = false;
+        if (LoadingAnimation() is { } animation) animation.Enabled = false;
         switch (caseToUse)
         {
             case 1:
@@ -44,8 +44,8 @@ public sealed class Loading : Component
     /// Interstitial first, then the full count-down.
     public void docase1()
     {
-        canvasPause = SceneObject.Find("Canvas");
-        canvasPause!.SetActive(false);
+        Shared.TryGet(Shared.LoadingCanvas, out canvasPause, "the screen stays as it is under the interstitial");
+        canvasPause?.SetActive(false);
         if (MyAdsManager.GetNumAdsShow() < MyAdsManager.MaxShowsPerRun)
         {
             bool loaded = MyAdsManager.interstitial?.IsLoaded() == true;
@@ -72,14 +72,14 @@ public sealed class Loading : Component
     /// No count-down: the ad if one is ready, and the next scene at once.
     public void docase3()
     {
-        SceneObject.Find("Canvas")!.SetActive(false);
+        if (Shared.TryGet(Shared.LoadingCanvas, out SceneObject? canvas, "the screen stays as it is")) canvas.SetActive(false);
         if (InterstitialAllowed()) MyAdsManager.ShowInterStitial();
         Next();
     }
 
     public void startCaseone()
     {
-        canvasPause!.SetActive(true);
+        canvasPause?.SetActive(true);
         Log.Info("animationShow " + ClipSeconds / loadTime);
         PlayAnimation();
         StartRepeating(nameof(loadingCase), 1f, 1f);
@@ -125,7 +125,7 @@ public sealed class Loading : Component
     private void CopyRemoteValues()
     {
         // Without the persistent configuration object (the screen run on its own) the defaults stand.
-        if (SceneObject.Find("LoadAdsApp")?.Get<LoadRemotePolicy>() is { } policy)
+        if (Shared.TryGet(Shared.Configuration, out LoadRemotePolicy? policy))
         {
             loadTime = policy.loadTime;
             showTime = policy.showTime;
@@ -137,7 +137,7 @@ public sealed class Loading : Component
 
     private void PlayAnimation()
     {
-        Animator animation = ImageLoadAnimation();
+        if (LoadingAnimation() is not { } animation) return;
         animation.Speed = ClipSeconds / loadTime;
         animation.Enabled = true;
     }
@@ -145,5 +145,6 @@ public sealed class Loading : Component
     private static bool InterstitialAllowed() =>
         MyAdsManager.GetNumAdsShow() < MyAdsManager.MaxShowsPerRun && MyAdsManager.interstitial?.IsLoaded() == true;
 
-    private static Animator ImageLoadAnimation() => SceneObject.Find("ImageLoad")!.Get<Animator>()!;
+    private static Animator? LoadingAnimation() =>
+        Shared.TryGet(Shared.LoadingPicture, out Animator? animation, "the loading picture does not move") ? animation : null;
 }

@@ -12,7 +12,7 @@ public sealed class SortingLayer : Component
 
     protected override void OnCreate()
     {
-        if (IsSortLayer) GetComponent<SpriteRenderer>()!.SortingOrder = layer;
+        if (IsSortLayer && GetComponent<SpriteRenderer>() is { } renderer) renderer.SortingOrder = layer;
         if (IsDestroy) StartTimer(nameof(Kill), timeLife);
     }
 

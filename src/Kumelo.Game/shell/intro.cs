@@ -9,6 +9,6 @@ public sealed class intro : Component
 {
     private const float SettleSeconds = 1.5f;
 
-    protected override void OnStart() => GetComponent<AudioSource>()!.PlayDelayed(SettleSeconds);
+    protected override void OnStart() => GetComponent<AudioSource>()?.PlayDelayed(SettleSeconds);
 }
 #pragma warning restore CS8981

@@ -52,7 +52,7 @@ public sealed class nextScene : Component
     // A second press is not guarded against: each one starts its own routine, and the first to finish wins.
     private void StartSceneChange()
     {
-        if (SceneObject.Find("Privacy") is not null) return;
+        if (Shared.IsShowing(Shared.PrivacyPopup)) return;
         if (string.IsNullOrEmpty(nameLever))
         {
             Log.Info("NO NAME LEVER");

@@ -10,7 +10,7 @@ public sealed class setLayer : Component
 
     protected override void OnStart()
     {
-        SpriteRenderer renderer = GetComponent<SpriteRenderer>()!;
+        if (GetComponent<SpriteRenderer>() is not { } renderer) return;
         renderer.SortingOrder = LayerSort;
         // No name means the default layer, which is also where an unknown name draws.
         renderer.SortingLayerName = LayerName ?? SortingLayers.DefaultName;

@@ -40,7 +40,7 @@ public sealed class SoundButtonScript : Component
     protected override void OnPress()
     {
         // Behind the privacy notice the button is not there for the child.
-        if (SceneObject.Find("Privacy") is not null) return;
+        if (Shared.IsShowing(Shared.PrivacyPopup)) return;
         if (render!.Sprite == next[0]) TurnOffSound();
         else TurnOnSound();
         // A choice the parent made survives a crash or a pulled plug.

@@ -19,10 +19,10 @@ public sealed class SoundSay : Component
     /// Says a random line, unless one is playing.
     public void Say()
     {
-        if (isPlay) return;
+        // A speaker without its source stays silent and free to speak once it has one.
+        if (isPlay || GetComponent<AudioSource>() is not { } source) return;
         isPlay = true;
         AudioClip line = sayThings[Rand.Range(0, sayThings.Length)];
-        AudioSource source = GetComponent<AudioSource>()!;
         source.Clip = line;
         source.Play();
         length2Back = line.Length;

@@ -1,4 +1,5 @@
 using CsCheck;
+using Kumelo.Desktop.Services;
 using Kumelo.Engine;
 using Kumelo.Game.Policy;
 using Kumelo.Game.Promotion;

@@ -1,3 +1,4 @@
+using Kumelo.Desktop.Services;
 using Kumelo.Game.GrownUps;
 using Kumelo.Game.Services;
 using Kumelo.Testing;
@@ -25,7 +26,7 @@ public sealed class CalmMotionSettingTests : IDisposable
         GrownUpState state = GrownUpSettings.State(rig.Host);
         state.Policy = policy is null ? ClassroomPolicy.None : new ClassroomPolicy { CalmMotion = policy };
         state.DesktopPrefersCalm = desktop;
-        if (flag) rig.Host.Platform.Options[GrownUpSettings.CalmOption] = "true";
+        if (flag) rig.Host.Platform.Options = rig.Host.Platform.Options with { Calm = true };
         if (stored >= 0) rig.Host.Settings.SetInt(GrownUpSettings.CalmMotionKey, stored);
 
         GrownUpSettings.ApplyCalmMotion(rig.Host);

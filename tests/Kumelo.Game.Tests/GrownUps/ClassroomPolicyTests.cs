@@ -64,7 +64,7 @@ public class ClassroomPolicyTests
         using var rig = Kumelo.Testing.GameRig.Empty();
         rig.Host.Settings.SetInt(GrownUpSettings.SwitchPlayKey, 1);
         Assert.Equal(Kumelo.Game.Hints.SwitchMode.One, GrownUpSettings.SwitchPlay(rig.Host));
-        rig.Host.Platform.Options["switch"] = "two";
+        rig.Host.Platform.Options = rig.Host.Platform.Options with { SwitchPlay = "two" };
         Assert.Equal(Kumelo.Game.Hints.SwitchMode.Two, GrownUpSettings.SwitchPlay(rig.Host));
         GrownUpSettings.State(rig.Host).Policy = policy;
         Assert.Equal(Kumelo.Game.Hints.SwitchMode.One, GrownUpSettings.SwitchPlay(rig.Host));
@@ -87,11 +87,11 @@ public class ClassroomPolicySetupTests
         using var host = new Kumelo.Engine.GameHost(1);
         GameSetup.Configure(host, new GameOptions
         {
-            Offline = false,
-            Extra = new Dictionary<string, string> { ["kiosk"] = "", ["offline"] = "" },
+            Online = new() { Offline = false },
+            Kiosk = false,
             Policy = new ClassroomPolicy { Kiosk = true, Offline = true },
         });
-        Assert.True(Kumelo.Game.Services.OnlineOptions.Flag(host.Platform, "offline"));
+        Assert.True(host.Platform.Online.Offline);
         Assert.True(GrownUpSettings.Kiosk(host));
         Assert.True(GrownUpSettings.AskBeforeLeaving(host));
         Assert.True(GrownUpSettings.IsLocked(host, CornerControl.AskBeforeLeaving));

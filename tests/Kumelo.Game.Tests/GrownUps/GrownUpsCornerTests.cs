@@ -1,7 +1,7 @@
 using System.Numerics;
+using Kumelo.Desktop.Services;
 using Kumelo.Engine;
 using Kumelo.Game.GrownUps;
-using Kumelo.Game.Services;
 using Kumelo.Testing;
 using Target = Kumelo.Game.GrownUps.GrownUpsCorner.Target;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kumelo.Desktop.Services;
 using Kumelo.Engine;
 using Kumelo.Game.Services;
 using Kumelo.Testing;
@@ -221,15 +222,16 @@ public class ParentalGateTests(ITestOutputHelper output)
     [Fact]
     public void The_no_gate_switch_lets_links_through_but_not_in_kiosk_use()
     {
-        GameHost Host(params (string, string)[] extra) => GameSetup.CreateHost(new GameOptions
+        GameHost Host(bool kiosk) => DesktopSetup.CreateHost(new GameOptions
         {
             Seed = 1,
             SettingsDir = Path.Combine(Path.GetTempPath(), "kumelo-gate-" + Guid.NewGuid().ToString("N")),
-            Offline = true,
-            Extra = extra.ToDictionary(e => e.Item1, e => e.Item2),
+            Online = new() { Offline = true },
+            NoGate = true,
+            Kiosk = kiosk,
         });
-        using GameHost open = Host((NoGate.Option, "true"));
-        using GameHost kiosk = Host((NoGate.Option, "true"), ("kiosk", "true"));
+        using GameHost open = Host(kiosk: false);
+        using GameHost kiosk = Host(kiosk: true);
         Assert.IsType<NoGate>(open.Platform.Gate);
         Assert.IsType<ParentalGate>(kiosk.Platform.Gate);
     }

@@ -1,4 +1,4 @@
-using Kumelo.Game.Services;
+using Kumelo.Desktop.Services;
 
 namespace Kumelo.Game.Tests.Links;
 

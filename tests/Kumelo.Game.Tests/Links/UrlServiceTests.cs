@@ -1,4 +1,5 @@
 using Kumelo.Engine;
+using Kumelo.Game.Services;
 using Kumelo.Testing;
 
 namespace Kumelo.Game.Tests.Links;
@@ -60,7 +61,7 @@ public class UrlServiceTests
     public void A_grown_ups_yes_opens_the_page_an_address_maps_to(string url, string page)
     {
         using var rig = GameRig.Empty();
-        rig.Host.Platform.Options[UrlService.StoreWebOption] = "https://shop.example/apps";
+        rig.Host.Platform.Online = rig.Host.Platform.Online with { StoreWeb = "https://shop.example/apps" };
 
         Assert.True(Platform.Services.Urls.Open(url));
         Assert.Empty(rig.Urls.Opened);
@@ -76,7 +77,7 @@ public class UrlServiceTests
     public void A_host_outside_ascii_reaches_the_opener_in_its_ascii_form(string url, string page)
     {
         using var rig = GameRig.Empty();
-        rig.Host.Platform.Options[UrlService.StoreWebOption] = "https://läden.example/apps";
+        rig.Host.Platform.Online = rig.Host.Platform.Online with { StoreWeb = "https://läden.example/apps" };
 
         Assert.True(Platform.Services.Urls.Open(url));
         rig.Gate.Answer(true);

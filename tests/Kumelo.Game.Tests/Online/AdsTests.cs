@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kumelo.Desktop.Services;
 using Kumelo.Engine;
 using Kumelo.Game.Ads;
 using Kumelo.Game.Services;
@@ -30,8 +31,8 @@ public sealed class MyAdsManagerTests : IDisposable
     [Fact]
     public void Two_scenes_with_a_manager_create_the_ads_once_and_each_start_hides_the_banner()
     {
-        _rig.Host.Platform.Options[OnlineOptions.BannerId] = "banner-unit";
-        _rig.Host.Platform.Options[OnlineOptions.InterstitialId] = "full-unit";
+        _rig.Host.Platform.Online = _rig.Host.Platform.Online with { BannerId = "banner-unit" };
+        _rig.Host.Platform.Online = _rig.Host.Platform.Online with { InterstitialId = "full-unit" };
 
         _rig.Load("A");
         _rig.StepFrames();
@@ -78,21 +79,15 @@ public sealed class MyAdsManagerTests : IDisposable
     }
 
     [Fact]
-    public void Before_the_ads_exist_and_in_the_editor_only_the_log_lines_are_written()
+    public void Before_the_ads_exist_only_the_log_lines_are_written()
     {
         MyAdsManager.ShowBanner();
         MyAdsManager.HideBanner();
         MyAdsManager.ShowInterStitial();
-        _rig.Load("A");
-        _rig.StepFrames();
-        _rig.Host.Platform.IsEditor = true;
 
-        MyAdsManager.ShowBanner();
-        MyAdsManager.ShowInterStitial();
-
-        Assert.Equal(0, _ads.Banners[0].ShowCalls);
+        Assert.Empty(_ads.Banners);
         Assert.Equal(0, _ads.Shows);
-        Assert.Equal(2, _rig.LogLines.Count(l => l == "ShowBanner"));
+        Assert.Equal(1, _rig.LogLines.Count(l => l == "ShowBanner"));
         Assert.Equal(0, _rig.HandlerErrors);
     }
 }
@@ -192,7 +187,7 @@ public sealed class BuiltInAdsTests : IDisposable
     [InlineData("true", false)]
     public void No_ads_switches_the_built_in_service_off(string noAds, bool builtIn)
     {
-        _rig.Host.Platform.Options[OnlineOptions.NoAds] = noAds;
+        _rig.Host.Platform.Online = _rig.Host.Platform.Online with { NoAds = noAds == "true" };
 
         OnlineServices.Install(_rig.Host, seed: 1);
 
@@ -205,8 +200,8 @@ public sealed class BuiltInAdsTests : IDisposable
     [InlineData("true", false)]
     public void Offline_no_interstitial_ever_loads(string offline, bool loads)
     {
-        _rig.Host.Platform.Options[OnlineOptions.Offline] = offline;
-        _rig.Host.Platform.Options[OnlineOptions.AdsDelay] = "0";
+        _rig.Host.Platform.Online = _rig.Host.Platform.Online with { Offline = offline == "true" };
+        _rig.Host.Platform.Online = _rig.Host.Platform.Online with { AdsDelay = 0 };
         OnlineServices.Install(_rig.Host, seed: 1);
         IInterstitialAd ad = _rig.Host.Platform.Ads.CreateInterstitial("i");
 
@@ -221,7 +216,7 @@ public sealed class BuiltInAdsTests : IDisposable
     public void Through_the_manager_a_closed_ad_is_replaced_on_the_engine_thread()
     {
         _rig.Host.Platform.Ads = Service();
-        _rig.Host.Platform.Options[OnlineOptions.InterstitialId] = "full-unit";
+        _rig.Host.Platform.Online = _rig.Host.Platform.Online with { InterstitialId = "full-unit" };
         _rig.Create("Ads").Add<MyAdsManager>();
         _rig.StepFrames();
         IInterstitialAd first = MyAdsManager.interstitial!;
@@ -255,9 +250,9 @@ public sealed class AdsWithoutIdsTests : IDisposable
     public void A_fresh_install_without_ad_unit_ids_never_shows_an_ad(string bannerId, string interstitialId)
     {
         PlatformServices p = _rig.Host.Platform;
-        p.Options[OnlineOptions.AdsDelay] = "0";
-        p.Options[OnlineOptions.BannerId] = bannerId;
-        p.Options[OnlineOptions.InterstitialId] = interstitialId;
+        p.Online = p.Online with { AdsDelay = 0 };
+        p.Online = p.Online with { BannerId = bannerId };
+        p.Online = p.Online with { InterstitialId = interstitialId };
         OnlineServices.Install(_rig.Host, seed: 1);
         _rig.Create("Ads").Add<MyAdsManager>();
         _rig.StepFrames(3);

@@ -1,4 +1,4 @@
-using Kumelo.Engine;
+using Kumelo.Game.Ads;
 
 namespace Kumelo.Game.Tests.Online;
 

@@ -1,9 +1,9 @@
 using System.Diagnostics;
 using System.Numerics;
+using Kumelo.Desktop.Services;
 using Kumelo.Engine;
 using Kumelo.Game.Promotion;
 using Kumelo.Game.Scenery;
-using Kumelo.Game.Services;
 using Kumelo.Testing;
 
 namespace Kumelo.Game.Tests.Online;
@@ -26,8 +26,8 @@ public sealed class HomeOnlineTests : IDisposable
         _rig.Host.Render.Layers.Define(Layers.BackToFront);
         _web = new HttpWebFetch(_rig.Host.Post, new WebFetchLimits { Timeout = OnlineFixture.ShortTimeout, UseProxy = false });
         _rig.Host.Platform.Web = _web;
-        _rig.Host.Platform.Options[OnlineOptions.ConfigUrl] = _server.Url("config1.txt");
-        _rig.Host.Platform.Options[OnlineOptions.ProbeUrl] = _server.Url("probe");
+        _rig.Host.Platform.Online = _rig.Host.Platform.Online with { ConfigUrl = _server.Url("config1.txt") };
+        _rig.Host.Platform.Online = _rig.Host.Platform.Online with { ProbeUrl = _server.Url("probe") };
         _rig.Host.Settings.SetInt("PrivacyFrame", 1);
         _rig.Network.IsReachable = true;
         _rig.Load("Start");

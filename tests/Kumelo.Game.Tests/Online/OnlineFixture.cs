@@ -1,6 +1,6 @@
 using System.Diagnostics;
+using Kumelo.Desktop.Services;
 using Kumelo.Engine;
-using Kumelo.Game.Services;
 using Kumelo.Testing;
 
 namespace Kumelo.Game.Tests.Online;

@@ -1,3 +1,4 @@
+using Kumelo.Desktop.Services;
 using Kumelo.Engine;
 using Kumelo.Game.Services;
 
@@ -15,15 +16,22 @@ public sealed class OnlineServicesTests : IDisposable
 
     [Theory]
     [InlineData(null, false, false)]
-    [InlineData(OnlineOptions.ProbeUrl, false, true)]
-    [InlineData(OnlineOptions.ConfigUrl, false, true)]
-    [InlineData(OnlineOptions.PrivacyHost, false, true)]
-    [InlineData(OnlineOptions.ProbeUrl, true, false)]
+    [InlineData("probe", false, true)]
+    [InlineData("config", false, true)]
+    [InlineData("privacy", false, true)]
+    [InlineData("probe", true, false)]
     public void The_interface_check_is_installed_only_with_an_address_and_online(string? address, bool offline, bool installed)
     {
-        var extra = new Dictionary<string, string>();
-        if (address is not null) extra[address] = "http://127.0.0.1:9/";
-        using GameHost host = GameSetup.CreateHost(new GameOptions { Seed = 1, SettingsDir = _dir, Offline = offline, Extra = extra });
+        const string Somewhere = "http://127.0.0.1:9/";
+        var online = new OnlineOptions { Offline = offline };
+        online = address switch
+        {
+            "probe" => online with { ProbeUrl = Somewhere },
+            "config" => online with { ConfigUrl = Somewhere },
+            "privacy" => online with { PrivacyHost = "127.0.0.1:9" },
+            _ => online,
+        };
+        using GameHost host = DesktopSetup.CreateHost(new GameOptions { Seed = 1, SettingsDir = _dir, Online = online });
 
         Assert.Equal(installed, host.Platform.Network is NetworkInterfaceReachability);
     }

@@ -1,5 +1,5 @@
 using System.Net.NetworkInformation;
-using Kumelo.Game.Services;
+using Kumelo.Desktop.Services;
 
 namespace Kumelo.Game.Tests.Online;
 

@@ -1,6 +1,5 @@
 using Kumelo.Engine;
 using Kumelo.Game.Policy;
-using Kumelo.Game.Services;
 using Kumelo.Testing;
 
 namespace Kumelo.Game.Tests.Online;
@@ -17,7 +16,7 @@ public sealed class TestConnectTests : OnlineFixture
             c.Response.Close();
             return Task.CompletedTask;
         });
-        Rig.Host.Platform.Options[OnlineOptions.ProbeUrl] = Server.Url("home");
+        Rig.Host.Platform.Online = Rig.Host.Platform.Online with { ProbeUrl = Server.Url("home") };
         return Rig.Create("LoadAdsApp").Add<TestConnect>(t => t.Connected = connected);
     }
 
@@ -54,7 +53,7 @@ public sealed class TestConnectTests : OnlineFixture
     public void Before_the_first_probe_ends_Connected_holds_its_editor_value_and_a_missing_address_counts_as_offline()
     {
         TestConnect probe = Probe(connected: true);
-        Rig.Host.Platform.Options[OnlineOptions.ProbeUrl] = "";
+        Rig.Host.Platform.Online = Rig.Host.Platform.Online with { ProbeUrl = "" };
 
         Assert.True(probe.Connected);
         Rig.StepFrames(2);

@@ -1,6 +1,6 @@
 using System.Buffers.Binary;
+using Kumelo.Desktop.Services;
 using Kumelo.Engine;
-using Kumelo.Game.Services;
 using Kumelo.Testing;
 using StbImageSharp;
 

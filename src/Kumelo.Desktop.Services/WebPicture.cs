@@ -5,7 +5,7 @@ using System.Runtime.InteropServices;
 using Kumelo.Engine;
 using StbImageSharp;
 
-namespace Kumelo.Game.Services;
+namespace Kumelo.Desktop.Services;
 
 /// Decodes a picture that came from the network. StbImageSharp skips a segment by seeking and takes
 /// "position == length" for the end of the data, so a JPEG segment or PNG chunk that claims more bytes than

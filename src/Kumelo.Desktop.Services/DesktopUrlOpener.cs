@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using Kumelo.Engine;
 
-namespace Kumelo.Game.Services;
+namespace Kumelo.Desktop.Services;
 
 /// Hands a web page to the desktop's opener (xdg-open on Linux, open on macOS, explorer on Windows).
 /// The address goes as one argument of an argument list, never through a shell, and only http and https

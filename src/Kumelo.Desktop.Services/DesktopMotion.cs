@@ -1,4 +1,6 @@
-namespace Kumelo.Game.Services;
+using Kumelo.Game.Services;
+
+namespace Kumelo.Desktop.Services;
 
 /// The desktop's own wish about motion, where it states one in a file: GTK's `gtk-enable-animations` in the
 /// user's `settings.ini` (GTK 4's first, then GTK 3's). Read once at start: a file, no process, no shell.

@@ -1,4 +1,4 @@
-namespace Kumelo.Game.Services;
+namespace Kumelo.Desktop.Services;
 
 /// The log file in the user's state folder: "$XDG_STATE_HOME/kumelo/kumelo.log" or "~/.local/state/kumelo/kumelo.log".
 public sealed class LogFile : IDisposable

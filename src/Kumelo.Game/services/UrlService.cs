@@ -1,6 +1,8 @@
 using System.Text;
 
-namespace Kumelo.Engine;
+using Kumelo.Engine;
+
+namespace Kumelo.Game.Services;
 
 /// Opens store and web pages for the game. Only three kinds of address get through: a store page by package
 /// id ("market://details?id=ID"), a store search ("market://search?q=..."), both turned into the store's web
@@ -9,9 +11,6 @@ namespace Kumelo.Engine;
 /// parental gate said yes.
 public sealed class UrlService
 {
-    /// The option that holds the store's web address; store links are opened below it.
-    public const string StoreWebOption = "store-web";
-
     /// Where store links go when no store web address is set: a name that never resolves.
     public const string DefaultStoreWeb = "https://store.invalid/";
 
@@ -26,7 +25,7 @@ public sealed class UrlService
 
     private readonly PlatformServices _platform;
 
-    internal UrlService(PlatformServices platform) => _platform = platform;
+    public UrlService(PlatformServices platform) => _platform = platform;
 
     /// The store page of a package id.
     public static string StoreLink(string? packageId) => DetailsPrefix + packageId;
@@ -81,7 +80,7 @@ public sealed class UrlService
         WebAddress.TryPage(web, out string page) && WithSlash(page).Length + LongestStoreTail <= WebAddress.MaxLength;
 
     private string StoreWeb() =>
-        WithSlash(_platform.Option(StoreWebOption) is { } set && IsStoreWeb(set) && WebAddress.TryPage(set, out string web) ? web : DefaultStoreWeb);
+        WithSlash(_platform.Online.StoreWeb is { Length: > 0 } set && IsStoreWeb(set) && WebAddress.TryPage(set, out string web) ? web : DefaultStoreWeb);
 
     private static string WithSlash(string web) => web.EndsWith('/') ? web : web + "/";
 

@@ -2,7 +2,7 @@ using System.Net;
 using System.Text;
 using Kumelo.Engine;
 
-namespace Kumelo.Game.Services;
+namespace Kumelo.Desktop.Services;
 
 /// Limits of <see cref="HttpWebFetch"/>.
 public sealed record WebFetchLimits

@@ -1,7 +1,8 @@
 using System.Text.Json;
 using Kumelo.Engine;
+using Kumelo.Game.Services;
 
-namespace Kumelo.Game.Services;
+namespace Kumelo.Desktop.Services;
 
 /// The settings as one small JSON object of integers in the user's config folder. Saving writes a temporary
 /// file, flushes it to disk and renames it over the old one, so a crash never leaves half a file; a damaged

@@ -1,7 +1,7 @@
 using System.Net.NetworkInformation;
 using Kumelo.Engine;
 
-namespace Kumelo.Game.Services;
+namespace Kumelo.Desktop.Services;
 
 /// Reachable when any network interface other than loopback is up. The answer is kept for a second,
 /// because displays may ask every frame and listing the interfaces costs a system call per interface.

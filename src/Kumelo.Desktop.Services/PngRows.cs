@@ -1,7 +1,7 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
 
-namespace Kumelo.Game.Services;
+namespace Kumelo.Desktop.Services;
 
 /// Reads a PNG one row at a time into a <see cref="BoxScaler"/>: a 4096 × 4096 promotion picture then costs the
 /// memory of its scaled copy and two rows, not the 64 MB of its full size (twice that inside the whole-picture

@@ -1,4 +1,4 @@
-namespace Kumelo.Game.Services;
+namespace Kumelo.Desktop.Services;
 
 /// Scales RGBA8 pixels down with a box filter as their rows arrive, top row first: each pixel of the result averages
 /// the source pixels it covers, colours weighted by their alpha so that clear pixels do not darken the edges of what
