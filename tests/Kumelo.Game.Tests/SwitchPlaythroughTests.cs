@@ -1,5 +1,6 @@
 using System.Text;
 using Kumelo.Engine;
+using Kumelo.Game.Cleaning;
 using Kumelo.Game.Hints;
 using Kumelo.Game.Menus;
 using Kumelo.Testing;
@@ -107,6 +108,42 @@ public sealed class SwitchPlaythroughTests(ITestOutputHelper output)
         Assert.Equal(1, sw.Index);
         rig.PressStepSwitch();
         Assert.Equal(2 % moves.Count, sw.Index);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_quick_press_at_the_dirt_rubs_on_by_itself_until_it_is_clean_or_the_switch_comes_again(bool pressAgain)
+    {
+        using GameRig rig = SceneRig.Open("Bathroom", settleFrames: 2);
+        var sw = new SwitchInput(rig.Host, rig.Host.Input.Source!) { Mode = SwitchMode.One };
+        rig.Host.Input.Source = sw;
+        for (int i = 0; i < 600 && sw.Spots.Count == 0; i++) rig.StepFrames();
+        int Clean() => rig.Host.Objects.Select(o => o.Get<ClearDust>()).OfType<ClearDust>().Count(d => d.isDone);
+        int cleanBefore = Clean();
+        rig.PressSwitch();
+        rig.ReleaseSwitch();
+        Assert.True(sw.PlacingToRub);
+
+        // A child's moment to see the ring on the dirt.
+        rig.StepSeconds(0.5f);
+        rig.PressSwitch();
+        rig.ReleaseSwitch();
+        rig.StepFrames(10);
+        Assert.True(sw.Placing, "the rub stopped when the switch came up");
+
+        if (pressAgain)
+        {
+            rig.PressSwitch();
+            rig.ReleaseSwitch();
+            Assert.False(sw.Placing);
+            Assert.Equal(cleanBefore, Clean());
+            return;
+        }
+        for (int i = 0; i < 60 * 20 && sw.Placing; i++) rig.StepFrames();
+        Assert.False(sw.Placing);
+        Assert.True(Clean() > cleanBefore);
+        Assert.Equal(0, rig.HandlerErrors);
     }
 
     [Fact]
