@@ -36,8 +36,10 @@ PATIENCE_STEPS = 6
 KEYPAD = {"1": (460, 302), "2": (640, 302), "3": (820, 302), "4": (460, 408), "5": (640, 408), "6": (820, 408),
           "7": (460, 517), "8": (640, 517), "9": (820, 517), "0": (640, 626), "ok": (820, 626)}
 AGREE = (855, 457)
-# The order the scenes come in from the privacy notice on, by the game's "left the GPU" line at each change.
-SCENES = ["Home", "Choose", "Bedroom", "Choose", "Breakfast", "Choose", "Bathroom", "Choose", "DressUp", "Choose (the drive)"]
+# Where each scene is, by the colour of the top middle of the picture: outdoors (home, the house's activities,
+# the drive) and the four rooms.
+PLACES = {(0x8F, 0xD3, 0xFF): "outdoors", (0xE1, 0xD3, 0xFF): "Bedroom", (0xCB, 0xF3, 0xE1): "Breakfast",
+          (0xCD, 0xEB, 0xFF): "Bathroom", (0xFF, 0xD8, 0xE1): "DressUp"}
 
 
 def sh(*args):
@@ -77,6 +79,18 @@ def ring(path):
     return None if best is None else (best[0], best[1])
 
 
+def place(path):
+    """The scene the picture shows, by the colour at its top middle; None in a fade or behind a pop-up."""
+    out = subprocess.run(["convert", path, "-crop", "1x1+640+8", "-depth", "8", "txt:-"], capture_output=True,
+                         text=True).stdout.splitlines()[-1]
+    hexed = out.split("#")[1][:6]
+    rgb = tuple(int(hexed[i:i + 2], 16) for i in (0, 2, 4))
+    for colour, name in PLACES.items():
+        if sum(abs(a - b) for a, b in zip(rgb, colour)) < 24:
+            return name
+    return None
+
+
 def far(a, b):
     return a is None or b is None or abs(a[0] - b[0]) + abs(a[1] - b[1]) > STEP_PIXELS
 
@@ -110,13 +124,13 @@ class Child:
         self.err_seen = 0
         self.shots = 0
         self.drives = 0
+        self.moved = False
 
     def now(self):
         return time.monotonic() - self.t0
 
     def scene(self):
-        i = self.scene_changes - self.a.changes_before_home
-        return SCENES[i] if 0 <= i < len(SCENES) else f"scene {self.scene_changes}"
+        return self.scene_times[-1][0] if self.scene_times else "outdoors"
 
     def read_log(self):
         try:
@@ -128,13 +142,12 @@ class Child:
                 self.drives += 1
             if "left the GPU" in line:
                 self.scene_changes += 1
-                self.scene_times.append((self.scene(), self.now() if self.t0 is not None else 0.0))
         self.err_seen = len(lines)
 
     def key(self, name, at):
         if self.t0 is None:
             self.t0 = time.monotonic()
-            self.scene_times.append((self.scene(), 0.0))
+            self.scene_times.append(("outdoors", 0.0))
         sh("xdotool", "key", name)
         self.presses.append((self.now(), name, at, self.scene()))
         if self.a.keep_shots:
@@ -146,6 +159,11 @@ class Child:
         shot(path)
         self.read_log()
         self.last = path
+        where = place(path)
+        self.moved = False
+        if self.t0 is not None and where is not None and where != self.scene():
+            self.scene_times.append((where, self.now()))
+            self.moved = True
         return ring(path)
 
     def grown_up(self):
@@ -182,18 +200,20 @@ class Child:
         while not os.path.exists(os.path.join(self.a.out, "stop")):
             at = self.look()
             t = time.monotonic()
-            # At school the child is done: the drive has started, the school shows, and the ring has gone up to
-            # the way home (or away) or the car has had its time to get there.
+            # At school the child is done: the drive has started, the school shows, and the ring has gone back
+            # from the road ahead of the car to the way home (bottom left), or away, or the car has had its time.
             if at_school is None and self.drives > 0 and level(self.a.settings_dir) >= 5 and school(self.last):
                 at_school = t
             unseen = None if at is not None else unseen or t
-            if at_school and ((at is not None and at[1] < 300) or (unseen and t - unseen > 5)
+            if at_school and ((at is not None and at[0] < 400) or (unseen and t - unseen > 5)
                               or t - at_school > self.a.school_seconds):
                 shot(os.path.join(self.a.out, "school.png"))
                 break
-            if at is None:
+            if at is None or self.moved:
+                # A new scene: the ring starts again on the hinted thing.
                 arrived = None
                 first = None
+            if at is None:
                 continue
             if arrived is None or far(at, arrived[0]):
                 if first is not None and far(at, first):
