@@ -25,9 +25,10 @@ RING = "#FFD34E"
 RING_MIN, RING_MAX = 90, 260
 # A ring that moved further than this between two looks stepped to another thing.
 STEP_PIXELS = 50
-# A child needs a moment to see where the ring is; the ring rests 1.5 s on a thing by default.
-LOOK_SECONDS = 0.55
-LATE_SECONDS = 1.0
+# A child needs a moment to see where the ring is; the ring rests 1.5 s on a thing by default, and a look (a
+# screenshot and two passes over it) takes up to half a second: later than this after the first sight is too late.
+LOOK_SECONDS = 0.3
+LATE_SECONDS = 0.7
 STILL_SECONDS = 1.9
 # After a press, the same place again only once the ring has left it or this long has gone (the game may be rubbing).
 SAME_PLACE_WAIT = 6.0
