@@ -117,7 +117,7 @@ public sealed class CalmMotionPlayTests(ITestOutputHelper output)
         FreshInstall.AcceptPrivacy(rig);
         var watch = new Watch(rig.Host);
 
-        List<(string Scene, int Presses, float Seconds)> stages = SwitchPlaythroughTests.PlayToSchool(rig, SwitchMode.One);
+        List<SwitchPlaythroughTests.Stage> stages = SwitchPlaythroughTests.PlayToSchool(rig, SwitchMode.One);
         rig.StepSeconds(3f);
         output.WriteLine(SwitchPlaythroughTests.Table(stages));
         output.WriteLine("particle systems met: " + string.Join(", ", watch.ParticleObjects.Order()));

@@ -1,5 +1,6 @@
 using System.Text;
 using Kumelo.Engine;
+using Kumelo.Game.Cleaning;
 using Kumelo.Game.Hints;
 using Kumelo.Game.Menus;
 using Kumelo.Testing;
@@ -8,12 +9,22 @@ using Xunit.Abstractions;
 namespace Kumelo.Game.Tests;
 
 /// A child who plays with switches only: after a grown-up accepts the privacy notice with the pointer, every
-/// press is the switch, timed to the ring, through every activity, the drive and the arrival at school.
+/// press is a switch, timed to the ring, through every activity, the drive and the arrival at school. With one
+/// switch the child waits for the ring to come to the hinted thing; with two the child steps the ring a whole
+/// round with the step switch, back to the hinted thing, before using it. At a surface to rub the one-switch
+/// child holds the switch and the two-switch child only presses it.
 public sealed class SwitchPlaythroughTests(ITestOutputHelper output)
 {
     // A child needs a moment to see where the ring is before pressing.
     private const float LookSeconds = 0.6f;
     private const float RubSeconds = 4f;
+
+    internal sealed record Stage(string Scene)
+    {
+        public int Uses { get; set; }
+        public int Steps { get; set; }
+        public float Seconds { get; set; }
+    }
 
     [Theory]
     [InlineData(SwitchMode.One)]
@@ -22,49 +33,63 @@ public sealed class SwitchPlaythroughTests(ITestOutputHelper output)
     {
         using GameRig rig = FreshInstall.Start();
         FreshInstall.AcceptPrivacy(rig);
-        List<(string Scene, int Presses, float Seconds)> stages = PlayToSchool(rig, mode);
+        List<Stage> stages = PlayToSchool(rig, mode);
         output.WriteLine(Table(stages));
 
         Assert.Equal(5, rig.Host.Settings.GetInt("Level"));
         Assert.False(ChooseManager.atHome);
         Assert.Equal(0, rig.HandlerErrors);
+        if (mode == SwitchMode.Two) Assert.True(stages.Sum(s => s.Steps) > stages.Sum(s => s.Uses), Table(stages));
     }
 
     /// Switch presses only, each timed to the ring, until Kumi is at school; the presses and seconds of each scene.
-    internal static List<(string Scene, int Presses, float Seconds)> PlayToSchool(GameRig rig, SwitchMode mode)
+    internal static List<Stage> PlayToSchool(GameRig rig, SwitchMode mode)
     {
         var sw = new SwitchInput(rig.Host, rig.Host.Input.Source!) { Mode = mode };
         rig.Host.Input.Source = sw;
-        var stages = new List<(string Scene, int Presses, float Seconds)>();
+        var stages = new List<Stage>();
 
         float start = rig.Time, lastPress = rig.Time;
         while (!FreshInstall.AtSchool(rig))
         {
             Assert.True(rig.Time - start < 900f, $"stuck in \"{rig.Host.Scenes.CurrentName}\"\n{Table(stages)}");
             string scene = rig.Host.Scenes.CurrentName;
-            if (stages.Count == 0 || stages[^1].Scene != scene) stages.Add((scene, 0, 0f));
+            if (stages.Count == 0 || stages[^1].Scene != scene) stages.Add(new Stage(scene));
+            Stage stage = stages[^1];
             float before = rig.Time;
-            int presses = 0;
             if (sw.Spots.Count > 0 && sw.Index == 0 && rig.Time - lastPress >= LookSeconds)
             {
-                presses++;
-                if (sw.PlacingToRub)
+                if (mode == SwitchMode.Two) stage.Steps += StepAWholeRound(rig, sw);
+                if (sw.Spots.Count > 0 && sw.Index == 0)
                 {
+                    stage.Uses++;
+                    bool rub = sw.PlacingToRub;
                     rig.PressSwitch();
-                    rig.StepSeconds(RubSeconds);
-                    rig.ReleaseSwitch();
-                }
-                else
-                {
-                    rig.PressSwitch();
+                    if (rub && mode == SwitchMode.One) rig.StepSeconds(RubSeconds);
                     rig.ReleaseSwitch();
                 }
                 lastPress = rig.Time;
             }
             else rig.StepFrames();
-            stages[^1] = (stages[^1].Scene, stages[^1].Presses + presses, stages[^1].Seconds + rig.Time - before);
+            stage.Seconds += rig.Time - before;
         }
         return stages;
+    }
+
+    // One press of the step switch per spot, a child's moment apart, each moving the ring on: round to the first again.
+    private static int StepAWholeRound(GameRig rig, SwitchInput sw)
+    {
+        int count = sw.Spots.Count, pressed = 0;
+        for (int i = 1; i <= count; i++)
+        {
+            rig.PressStepSwitch();
+            pressed++;
+            // The things to use changed meanwhile (a thing went away): the ring is on the first of the new ones.
+            if (sw.Spots.Count != count) return pressed;
+            Assert.Equal(i % count, sw.Index);
+            rig.StepSeconds(LookSeconds / 2);
+        }
+        return pressed;
     }
 
     [Fact]
@@ -92,6 +117,42 @@ public sealed class SwitchPlaythroughTests(ITestOutputHelper output)
         Assert.Equal(2 % moves.Count, sw.Index);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_quick_press_at_the_dirt_rubs_on_by_itself_until_it_is_clean_or_the_switch_comes_again(bool pressAgain)
+    {
+        using GameRig rig = SceneRig.Open("Bathroom", settleFrames: 2);
+        var sw = new SwitchInput(rig.Host, rig.Host.Input.Source!) { Mode = SwitchMode.One };
+        rig.Host.Input.Source = sw;
+        for (int i = 0; i < 600 && sw.Spots.Count == 0; i++) rig.StepFrames();
+        int Clean() => rig.Host.Objects.Select(o => o.Get<ClearDust>()).OfType<ClearDust>().Count(d => d.isDone);
+        int cleanBefore = Clean();
+        rig.PressSwitch();
+        rig.ReleaseSwitch();
+        Assert.True(sw.PlacingToRub);
+
+        // A child's moment to see the ring on the dirt.
+        rig.StepSeconds(0.5f);
+        rig.PressSwitch();
+        rig.ReleaseSwitch();
+        rig.StepFrames(10);
+        Assert.True(sw.Placing, "the rub stopped when the switch came up");
+
+        if (pressAgain)
+        {
+            rig.PressSwitch();
+            rig.ReleaseSwitch();
+            Assert.False(sw.Placing);
+            Assert.Equal(cleanBefore, Clean());
+            return;
+        }
+        for (int i = 0; i < 60 * 20 && sw.Placing; i++) rig.StepFrames();
+        Assert.False(sw.Placing);
+        Assert.True(Clean() > cleanBefore);
+        Assert.Equal(0, rig.HandlerErrors);
+    }
+
     [Fact]
     public void In_switch_play_a_press_of_the_pointer_itself_still_reaches_the_game_where_it_is()
     {
@@ -114,11 +175,11 @@ public sealed class SwitchPlaythroughTests(ITestOutputHelper output)
         rig.Release();
     }
 
-    internal static string Table(List<(string Scene, int Presses, float Seconds)> stages)
+    internal static string Table(List<Stage> stages)
     {
-        var text = new StringBuilder("| scene | switch presses | seconds |\n|---|---|---|\n");
-        foreach ((string scene, int presses, float seconds) in stages) text.AppendLine($"| {scene} | {presses} | {seconds:0.0} |");
-        text.AppendLine($"| all | {stages.Sum(s => s.Presses)} | {stages.Sum(s => s.Seconds):0.0} |");
+        var text = new StringBuilder("| scene | use presses | step presses | seconds |\n|---|---|---|---|\n");
+        foreach (Stage s in stages) text.AppendLine($"| {s.Scene} | {s.Uses} | {s.Steps} | {s.Seconds:0.0} |");
+        text.AppendLine($"| all | {stages.Sum(s => s.Uses)} | {stages.Sum(s => s.Steps)} | {stages.Sum(s => s.Seconds):0.0} |");
         return text.ToString();
     }
 }

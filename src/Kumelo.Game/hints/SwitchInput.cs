@@ -17,8 +17,9 @@ public enum SwitchMode
 /// Switch play, between the platform's input and the game: a ring steps over the things that can be used now, in
 /// the idle hand's order (what the hand shows first), and the switch uses the ringed thing as the pointer would:
 /// a tap, or for a thing that is carried a tap that picks it up, after which the ring steps over its places and
-/// the switch puts it there (a tap). At a surface to rub the tool is rubbed over it while the switch is held and
-/// put down when it is let go. With nothing to ring (the gate, the grown-ups' corner, a dialog) the pointer
+/// the switch puts it there (a tap). At a surface to rub the tool is rubbed over what is left to rub while the
+/// switch is held and put down when it is let go; after a quick press (a child who cannot hold, a key's tap) the
+/// game rubs on by itself until nothing is left there or the switch is pressed again. With nothing to ring (the gate, the grown-ups' corner, a dialog) the pointer
 /// passes through untouched, and so does every frame in which the pointer itself is pressed.
 public sealed class SwitchInput(GameHost host, IInputSource inner) : IInputSource
 {
@@ -28,13 +29,19 @@ public sealed class SwitchInput(GameHost host, IInputSource inner) : IInputSourc
     private const int SettleFrames = 3;
     private const float SameSpot = 0.5f;
     private const float RingUnits = 2.6f;
+    // A rub the game goes on with by itself ends after this long even if the hints still show dirt.
+    private const float MostSelfRubSeconds = 20f;
+    // How far the carried tool may be from where the hint says it is and still be the same tool.
+    private const float SameTool = 1.5f;
 
     private readonly List<HintMove> _moves = [];
     private readonly List<Vector3> _spots = [];
     private readonly List<IdleHint> _hints = [];
     private HintMove? _placing;
     private bool _rubbing;
+    private bool _selfRub;
     private float _rubTime;
+    private Vector3 _rubAt;
     private int _index;
     private float _since;
     private int _settle;
@@ -113,6 +120,7 @@ public sealed class SwitchInput(GameHost host, IInputSource inner) : IInputSourc
     {
         _placing = null;
         _rubbing = false;
+        _selfRub = false;
         _index = 0;
         _since = 0f;
         _settle = 0;
@@ -134,12 +142,7 @@ public sealed class SwitchInput(GameHost host, IInputSource inner) : IInputSourc
         }
         else
         {
-            _moves.Clear();
-            _hints.Clear();
-            foreach (SceneObject o in host.Objects)
-                if (o.IsAlive && o.ActiveInScene && o.Get<IdleHint>() is { Enabled: true } hint) _hints.Add(hint);
-            foreach (IdleHint hint in _hints) hint.UsableMoves(_moves);
-            _moves.RemoveAll(m => m.Gesture == HintGesture.Swipe);
+            GatherMoves();
             foreach (HintMove m in _moves) _spots.Add(m.From);
         }
         if (_spots.Count == 0) return false;
@@ -149,6 +152,16 @@ public sealed class SwitchInput(GameHost host, IInputSource inner) : IInputSourc
             _since = 0f;
         }
         return true;
+    }
+
+    private void GatherMoves()
+    {
+        _moves.Clear();
+        _hints.Clear();
+        foreach (SceneObject o in host.Objects)
+            if (o.IsAlive && o.ActiveInScene && o.Get<IdleHint>() is { Enabled: true } hint) _hints.Add(hint);
+        foreach (IdleHint hint in _hints) hint.UsableMoves(_moves);
+        _moves.RemoveAll(m => m.Gesture == HintGesture.Swipe);
     }
 
     private void StepRing(in InputFrame f)
@@ -169,7 +182,9 @@ public sealed class SwitchInput(GameHost host, IInputSource inner) : IInputSourc
         if (_placing is { Gesture: HintGesture.Scrub })
         {
             _rubbing = true;
+            _selfRub = false;
             _rubTime = 0f;
+            _rubAt = at;
             return f;
         }
         if (_placing is not null)
@@ -186,21 +201,45 @@ public sealed class SwitchInput(GameHost host, IInputSource inner) : IInputSourc
         return Tap(f, cam, move.From);
     }
 
-    // Back and forth over the area while the switch is held, a little lower each stroke; let go, the tool goes down.
+    // Back and forth over the dirt that is left while the switch is held, a little lower each stroke; let go, the
+    // tool goes down. Let go at once, the game rubs on until that dirt is gone, the time is up or the switch comes again.
     private InputFrame Rub(InputFrame f, Camera cam)
     {
-        HintMove move = _placing!.Value;
-        if (!f.SwitchHeld)
+        _rubTime += host.Time.UnscaledDeltaTime;
+        if (!_selfRub && !f.SwitchHeld && _rubTime < InputState.CarryTapSeconds) _selfRub = true;
+        bool left = DirtLeft(out HintMove move);
+        bool stop = _selfRub ? !left || f.SwitchPresses > 0 || _rubTime > MostSelfRubSeconds : !f.SwitchHeld;
+        if (stop)
         {
             _rubbing = false;
+            _selfRub = false;
             _placing = null;
+            _index = 0;
+            _since = 0f;
             return Tap(f, cam, PointerWorld(cam, f));
         }
-        _rubTime += host.Time.UnscaledDeltaTime;
         Vector2 e = move.Extent == default ? new Vector2(0.5f, 0.5f) : move.Extent;
         Vector3 at = move.To + new Vector3(e.X * MathF.Sin(_rubTime * MathF.Tau * 1.2f), e.Y * MathF.Sin(_rubTime * MathF.Tau * 0.3f), 0f);
+        _rubAt = at;
         ShowRing(move.To);
         return Aim(f, cam, at);
+    }
+
+    // The carried tool's scrub as the hints see it now (the dirt shrinks as it is rubbed); the one it was taken for
+    // when the hints show none for it.
+    private bool DirtLeft(out HintMove move)
+    {
+        GatherMoves();
+        foreach (HintMove m in _moves)
+        {
+            if (m.Gesture == HintGesture.Scrub && Vector2.Distance(m.From.XY(), _rubAt.XY()) < SameTool)
+            {
+                move = m;
+                return true;
+            }
+        }
+        move = _placing!.Value;
+        return false;
     }
 
     private InputFrame Tap(InputFrame f, Camera cam, Vector3 at)
