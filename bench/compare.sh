@@ -10,7 +10,7 @@
 set -euo pipefail
 cd "$(dirname "$0")/.."
 rounds="${1:-15}"
-scenes=(--scene "$(sed -n 's/^ *new \([A-Za-z]*\)Scene(),$/\1/p' src/Kumelo.Game/scenes/BuildList.cs | head -1)" --scene Playground)
+scenes=(--scene "$(sed -n 's/^ *new \([A-Za-z]*\)Scene(),$/\1/p' src/Kumelo.Game/Scenery/BuildList.cs | head -1)" --scene Playground)
 
 dotnet build Kumelo.sln -c Release -v quiet -nologo >/dev/null
 bench=(dotnet bench/Kumelo.Benchmarks/bin/Release/net10.0/Kumelo.Benchmarks.dll)

@@ -1,9 +1,9 @@
 using System.Diagnostics.CodeAnalysis;
 using Kumelo.Engine;
+using Kumelo.Game.Dialogs;
 using Kumelo.Game.GrownUps;
 using Kumelo.Game.Policy;
 using Kumelo.Game.Promotion;
-using Kumelo.Game.Shell;
 
 namespace Kumelo.Game;
 

@@ -30,7 +30,7 @@ public sealed class WindowShapeTests
         Camera camera = Camera.Main!;
 
         // Where the camera travels (the drive to school), what is hidden now waits where the camera will be.
-        bool cameraTravels = rig.Host.Objects.Any(o => o.Get<Kumelo.Game.Shell.CamFollow>() is not null);
+        bool cameraTravels = rig.Host.Objects.Any(o => o.Get<Kumelo.Game.Staging.CamFollow>() is not null);
         var outside = new List<string>();
         foreach (SceneObject obj in rig.Host.Objects)
         {

@@ -3,9 +3,9 @@ using Kumelo.Game.Activation;
 using Kumelo.Game.Policy;
 using Kumelo.Game.Promotion;
 using Kumelo.Game.Services;
-using Kumelo.Game.Shell;
 using Kumelo.Testing;
 using static Kumelo.Game.Activation.ActiveOther.ACTIVEMODE;
+using Kumelo.Game.Dialogs;
 
 namespace Kumelo.Game.Tests;
 

@@ -1,9 +1,10 @@
 using System.Numerics;
 using Kumelo.Desktop.Services;
 using Kumelo.Engine;
+using Kumelo.Game.Dialogs;
+using Kumelo.Game.Flow;
 using Kumelo.Game.Scenery;
 using Kumelo.Game.Services;
-using Kumelo.Game.Shell;
 using Kumelo.Testing;
 
 namespace Kumelo.Game.Tests;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kumelo.Engine;
+using Kumelo.Game.DressUp;
 using Kumelo.Game.Menus;
 using Kumelo.Testing;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Kumelo.Engine;
-using Kumelo.Game.Menus;
+using Kumelo.Game.DressUp;
 using Kumelo.Game.Sound;
 using Kumelo.Testing;
 

@@ -1,6 +1,6 @@
 using Kumelo.Engine;
 using Kumelo.Game.Ads;
-using Kumelo.Game.Shell;
+using Kumelo.Game.Flow;
 using Kumelo.Testing;
 
 namespace Kumelo.Game.Tests;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Kumelo.Desktop.Services;
 using Kumelo.Engine;
-using Kumelo.Game.Menus;
+using Kumelo.Game.Drive;
 using Kumelo.Game.Scenery;
 using Kumelo.Testing;
 

@@ -1,5 +1,5 @@
 using Kumelo.Engine;
-using Kumelo.Game.Shell;
+using Kumelo.Game.Flow;
 using Kumelo.Testing;
 
 namespace Kumelo.Game.Tests;

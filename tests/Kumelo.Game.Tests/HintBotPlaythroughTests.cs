@@ -1,5 +1,5 @@
 using Kumelo.Desktop.Services;
-using Kumelo.Game.Menus;
+using Kumelo.Game.Drive;
 using Kumelo.Testing;
 using Xunit.Abstractions;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Kumelo.Engine;
-using Kumelo.Game.Menus;
-using Kumelo.Game.Shell;
+using Kumelo.Game.Drive;
+using Kumelo.Game.Staging;
 using Kumelo.Testing;
 
 namespace Kumelo.Game.Tests;

@@ -5,10 +5,11 @@ using Kumelo.Engine;
 using Kumelo.Game.Activation;
 using Kumelo.Game.Cleaning;
 using Kumelo.Game.DragDrop;
+using Kumelo.Game.Drive;
+using Kumelo.Game.Flow;
 using Kumelo.Game.Menus;
 using Kumelo.Game.Promotion;
 using Kumelo.Game.Scenery;
-using Kumelo.Game.Shell;
 using Kumelo.Game.Tests.Online;
 using Kumelo.Testing;
 

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Kumelo.Engine;
+using Kumelo.Game.Flow;
 using Kumelo.Game.Scenery;
-using Kumelo.Game.Shell;
+using Kumelo.Game.Staging;
 using Kumelo.Testing;
 
 namespace Kumelo.Game.Tests;

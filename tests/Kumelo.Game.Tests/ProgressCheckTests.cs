@@ -1,6 +1,6 @@
 using Kumelo.Desktop.Services;
 using Kumelo.Engine;
-using Kumelo.Game.Shell;
+using Kumelo.Game.Flow;
 
 namespace Kumelo.Game.Tests;
 

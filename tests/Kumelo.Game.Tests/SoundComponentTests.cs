@@ -1,6 +1,6 @@
 using System.Numerics;
 using Kumelo.Engine;
-using Kumelo.Game.Shell;
+using Kumelo.Game.Flow;
 using Kumelo.Game.Sound;
 using Kumelo.Testing;
 

@@ -1,8 +1,8 @@
 using System.Text;
 using Kumelo.Engine;
 using Kumelo.Game.Cleaning;
+using Kumelo.Game.Drive;
 using Kumelo.Game.Hints;
-using Kumelo.Game.Menus;
 using Kumelo.Testing;
 using Xunit.Abstractions;
 

@@ -1,8 +1,8 @@
 using Kumelo.Engine;
 using Kumelo.Game.Ads;
+using Kumelo.Game.Flow;
 using Kumelo.Game.Policy;
 using Kumelo.Game.Scenery;
-using Kumelo.Game.Shell;
 using Kumelo.Testing;
 
 namespace Kumelo.Game.Tests.Online;

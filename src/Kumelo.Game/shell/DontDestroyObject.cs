@@ -1,9 +1,0 @@
-using Kumelo.Engine;
-
-namespace Kumelo.Game.Shell;
-
-/// Keeps its object alive across every later scene change.
-public sealed class DontDestroyObject : Component
-{
-    protected override void OnCreate() => SceneObject.KeepAcrossScenes();
-}

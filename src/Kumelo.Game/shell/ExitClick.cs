@@ -1,9 +1,0 @@
-using Kumelo.Engine;
-
-namespace Kumelo.Game.Shell;
-
-/// Quits the game on a press; settings are saved on the way out.
-public sealed class ExitClick : Component
-{
-    protected override void OnPress() => Application.Quit();
-}
