@@ -111,21 +111,21 @@ public sealed partial class GameHost : IDisposable
         TimeNow += Time.DeltaTime;
         Time.TimeSinceStart = (float)TimeNow;
 
-        RunMainThreadQueue();
-        Input.ReadFrame();                 // 1. input
-        RunPhysicsSteps();                 // 2. physics steps and contacts
-        Input.RoutePointer();              // 3. pointer handlers
-        RunStarts();                       // 4. start, then frame handlers
+        RunMainThreadQueue();               // 1. posted callbacks
+        Input.ReadFrame();                  // 2. input
+        RunPhysicsSteps();                  // 3. physics steps and contacts
+        Input.RoutePointer();               // 4. pointer handlers
+        RunStarts();                        // 5. start, then frame handlers
         RunFrameHandlers();
-        if (Time.Scale > 0f)               // 5. named timers and step routines
+        if (Time.Scale > 0f)                // 6. named timers and step routines
         {
             Timers.Run(TimeNow);
             Routines.Run(TimeNow);
         }
-        Tweens.Advance(Time.DeltaTime);    // 6. tweens and animators
+        Tweens.Advance(Time.DeltaTime);     // 7. tweens, then animators and particles
         RunAfterFrameHooks();
-        Audio.Advance(dt);
-        Destruction.RunEndOfFrame(TimeNow); // 7. end of frame: destruction, then a requested scene change
+        Audio.Advance(dt);                  // 8. audio clocks
+        Destruction.RunEndOfFrame(TimeNow); // 9. end of frame: destruction, then a requested scene change
         Scenes.RunPendingLoad();
     }
 
