@@ -34,6 +34,6 @@ public sealed class ScaleEffect : Component
         Delay = delay,
         Loop = loopType,
         Ease = easetype,
-        OnComplete = "onC",
+        OnComplete = nameof(MoveEffect.onC),
     });
 }

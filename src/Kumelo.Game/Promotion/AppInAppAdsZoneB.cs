@@ -32,7 +32,7 @@ public sealed class AppInAppAdsZoneB : Component
             render.Enabled = true;
             return;
         }
-        if (SceneObject.Find("DialogQuit") is { } dialog) dialog.SendMessage("disableA");
+        if (SceneObject.Find("DialogQuit") is { } dialog) dialog.SendMessage(nameof(DialogQuit.disableA));
     }
 
     /// Hides the picture and takes no more taps.

@@ -52,13 +52,13 @@ public sealed class DialogQuit : Component
         {
             OnlineLayout();
             // One pair of draws: the second picture never repeats the first.
-            img1!.SendMessage("ShowAds");
-            img2!.SendMessage("ShowAds");
+            img1!.SendMessage(nameof(AppInAppAdsZoneB.ShowAds));
+            img2!.SendMessage(nameof(AppInAppAdsZoneB.ShowAds));
             return;
         }
         PlainButtons();
-        if (img1!.ActiveSelf) img1.SendMessage("disableShit");
-        if (img2!.ActiveSelf) img2.SendMessage("disableShit");
+        if (img1!.ActiveSelf) img1.SendMessage(nameof(AppInAppAdsZoneB.disableShit));
+        if (img2!.ActiveSelf) img2.SendMessage(nameof(AppInAppAdsZoneB.disableShit));
         img1.SetActive(false);
         img2.SetActive(false);
     }
