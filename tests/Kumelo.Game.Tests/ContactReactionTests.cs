@@ -64,6 +64,25 @@ public sealed class ContactReactionTests : IDisposable
         Assert.True(light.ActiveSelf);
     }
 
+    [Fact]
+    public void Held_on_a_spot_without_a_sound_the_steps_still_count_and_the_fifty_first_shows_the_object()
+    {
+        SceneObject spot = _rig.CreateBox("Spot", 0f, 0f);
+        SceneObject light = _rig.Create("Light");
+        SceneObject toy = _rig.CreateBox("Toy", 0f, 0f);
+        toy.Add<CreatObjectWhenMoveIn>(c => { c.target = spot.Get<Collider2D>(); c.thing2active = light; });
+        PhysicsSteps(31);
+        toy.Transform.Position = new Vector3(5f, 0f, 0f);
+        PhysicsSteps(1);
+        toy.Transform.Position = Vector3.Zero;
+        PhysicsSteps(21);
+        Assert.False(light.ActiveSelf);
+
+        PhysicsSteps(1);
+        Assert.True(light.ActiveSelf);
+        Assert.Equal(0, _rig.HandlerErrors);
+    }
+
     // ---- fade under a jet ----
 
     [Fact]
@@ -202,6 +221,20 @@ public sealed class ContactReactionTests : IDisposable
 
         _rig.StepSeconds(0.5f);
         Assert.False(foam.IsAlive);
+    }
+
+    [Fact]
+    public void Foam_without_bubbles_has_nothing_to_fade_and_stays()
+    {
+        SceneObject foam = _rig.CreateBox("Foam", 0f, 0f);
+        foam.Add<XaPhongCheckIn>();
+        SceneObject water = _rig.CreateBox("Water", 0f, 0f);
+        water.Tag = "Water";
+
+        _rig.StepSeconds(6f);
+
+        Assert.True(foam.IsAlive);
+        Assert.Equal(0, _rig.HandlerErrors);
     }
 
     // ---- touches and movement ----

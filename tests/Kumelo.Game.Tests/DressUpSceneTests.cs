@@ -1,6 +1,7 @@
 using System.Numerics;
 using Kumelo.Engine;
 using Kumelo.Game.DressUp;
+using Kumelo.Game.Hints;
 using Kumelo.Game.Menus;
 using Kumelo.Testing;
 
@@ -193,6 +194,22 @@ public sealed class DressUpSceneTests : IDisposable
         Assert.Equal(expectedPage, Menu.currentID);
         Assert.Equal(0f, Menu.groups[expectedPage].Transform.Position.X, 3);
         Assert.Equal("garments/pyjama_bottom", Worn("BottomSlot")!.Name);
+    }
+
+    [Fact]
+    public void A_shelf_without_arrows_or_its_press_area_gets_no_swipe_from_the_hand()
+    {
+        WithoutPageArrows();
+        Choose("top_1");
+        DressUpHint hint = _rig.Named("OutfitHint").Get<DressUpHint>()!;
+        Assert.True(hint.TryGetMove(out HintMove swipe));
+        Assert.Equal(HintGesture.Swipe, swipe.Gesture);
+
+        SceneObject.Destroy(Menu.GetComponent<Collider2D>());
+        _rig.StepFrames(1);
+
+        Assert.False(hint.TryGetMove(out _));
+        Assert.Equal(0, _rig.HandlerErrors);
     }
 
     [Fact]

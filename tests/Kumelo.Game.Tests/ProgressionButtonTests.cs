@@ -176,6 +176,21 @@ public sealed class ProgressionButtonTests : IDisposable
     }
 
     [Fact]
+    public void A_celebration_child_without_a_body_stays_below_the_screen_and_the_others_still_rise()
+    {
+        SceneObject party = _rig.Create("Party");
+        SceneObject still = _rig.Create("Ribbon", parent: party.Transform);
+        Rigidbody2D balloon = _rig.Create("Balloon", parent: party.Transform).Add<Rigidbody2D>();
+        party.Add<BBWinner>();
+
+        _rig.StepSeconds(1f);
+
+        Assert.Equal(-6.1f, still.Transform.Position.Y, 4);
+        Assert.InRange(balloon.Transform.Position.Y, -6f, -4f);
+        Assert.Equal(0, _rig.HandlerErrors);
+    }
+
+    [Fact]
     public void The_bedroom_camera_comes_home_two_seconds_in_and_shows_the_awake_character()
     {
         SceneObject baby = _rig.Create("Baby0"), done = _rig.Create("CharDone"), effect = _rig.Create("Effect");

@@ -13,7 +13,8 @@ public sealed class BBWinner : Component
         foreach (Transform child in Transform.Children.ToArray())
         {
             child.Position = new System.Numerics.Vector3(Rand.Range(-3f, 3f), BelowScreenY, child.Position.Z);
-            child.SceneObject.Get<Rigidbody2D>()!.GravityScale = Rand.Range(-0.3f, -0.1f);
+            // A child without a body stays where it was put, below the screen.
+            if (child.SceneObject.Get<Rigidbody2D>() is { } body) body.GravityScale = Rand.Range(-0.3f, -0.1f);
         }
     }
 }

@@ -12,11 +12,13 @@ public sealed class CreatObjectWhenMoveIn : Component
     public Collider2D? target;
     [Required] public SceneObject? thing2active;
     private int count;
+    [NotCopied] private AudioSource? sound;
 
     protected override void OnStart()
     {
         thing2active!.SetActive(false);
         count = 0;
+        sound = GetComponent<AudioSource>();
     }
 
     protected override void OnContactStay(Collider2D other)
@@ -24,8 +26,8 @@ public sealed class CreatObjectWhenMoveIn : Component
         if (other != target) return;
         if (count < StepsToActivate)
         {
-            AudioSource source = GetComponent<AudioSource>()!;
-            if (!source.IsPlaying) source.Play();
+            // Without a source the hold counts in silence.
+            if (sound is { IsPlaying: false }) sound.Play();
             count++;
             return;
         }
@@ -34,6 +36,6 @@ public sealed class CreatObjectWhenMoveIn : Component
 
     protected override void OnContactExit(Collider2D other)
     {
-        if (other == target) GetComponent<AudioSource>()!.Stop();
+        if (other == target) sound?.Stop();
     }
 }

@@ -75,7 +75,7 @@ public sealed class DragItemToTarget : Component
     protected override void OnContactEnter(Collider2D other)
     {
         if (!Enabled || isDone || other != target) return;
-        if (DelColliderOnTarget) GetComponent<Collider2D>()!.Enabled = false;
+        if (DelColliderOnTarget && GetComponent<Collider2D>() is { } area) area.Enabled = false;
         drag!.onGoal = true;
         onTargetPos = useEndMovoNewPos ? EndMoveNewPos!.Position : LandingPointOn(target);
         FlyOntoTarget();
@@ -129,7 +129,8 @@ public sealed class DragItemToTarget : Component
     /// The centre of the target's first collider, scattered and shifted.
     private Vector3 LandingPointOn(Collider2D onto)
     {
-        Bounds bounds = onto.SceneObject.Get<Collider2D>()!.Bounds;
+        // The target itself is one of its object's colliders, so there is always a first one.
+        Bounds bounds = (onto.SceneObject.Get<Collider2D>() ?? onto).Bounds;
         return bounds.Center + Scatter(bounds.Size) + Shift(bounds.Size);
     }
 

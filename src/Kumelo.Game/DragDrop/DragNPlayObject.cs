@@ -29,12 +29,14 @@ public sealed class DragNPlayObject : Component
 
     [NotCopied] private Drag? drag;
     [NotCopied] private SpriteRenderer? sr;
+    [NotCopied] private Collider2D? area;
 
     protected override void OnStart()
     {
         onTargetAction?.SetActive(false);
         drag = GetComponent<Drag>();
         sr = GetComponent<SpriteRenderer>();
+        area = GetComponent<Collider2D>();
     }
 
     // No check of an earlier drop: the drop switches the item's collider off, which ends contacts until the return.
@@ -47,7 +49,7 @@ public sealed class DragNPlayObject : Component
     private void PlayOnTarget()
     {
         if (drag is not null) drag.onGoal = true;
-        GetComponent<Collider2D>()!.Enabled = false;
+        if (area is not null) area.Enabled = false;
         if (disableButtonsOnAction) LockButtons();
         if (sr is not null) sr.Enabled = false;
         foreach (Transform child in Transform.Children) child.SceneObject.SetActive(false);
@@ -71,7 +73,7 @@ public sealed class DragNPlayObject : Component
     {
         if (actionMode == ActionMode.ActiveObject) onTargetAction!.SetActive(false);
         drag?.Reset();
-        GetComponent<Collider2D>()!.Enabled = true;
+        if (area is not null) area.Enabled = true;
         if (sr is not null) sr.Enabled = true;
         if (ActiveOtherOnDone) thing2ActiveOnDone!.SetActive(true);
     }

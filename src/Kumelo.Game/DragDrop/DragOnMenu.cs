@@ -20,11 +20,14 @@ public sealed class DragOnMenu : Component
     [NotCopied] private bool onTouch;
     [NotCopied] private Vector3 dropPotision;
     [NotCopied] private Bounds dropBounds;
+    // Without one nothing presses it; the drop bounds then stay empty.
+    [NotCopied] private Collider2D? area;
 
     protected override void OnStart()
     {
         thingStartPosition = Transform.LocalPosition;
-        dropBounds = GetComponent<Collider2D>()!.Bounds;
+        area = GetComponent<Collider2D>();
+        if (area is not null) dropBounds = area.Bounds;
         dropPotision = Transform.Position;
     }
 
@@ -35,7 +38,7 @@ public sealed class DragOnMenu : Component
             Transform.LocalPosition = VectorMath.MoveTowards(Transform.LocalPosition, thingStartPosition, speedMoveBack * Time.DeltaTime);
         if (Vector3.Distance(Transform.LocalPosition, thingStartPosition) >= HomeSnapDistance) return;
         Transform.LocalPosition = thingStartPosition;
-        GetComponent<Collider2D>()!.Enabled = true;
+        if (area is not null) area.Enabled = true;
         onMove = false;
     }
 
@@ -43,7 +46,7 @@ public sealed class DragOnMenu : Component
     {
         if (!Enabled) return;
         Pointer.OfferCarry(SceneObject);
-        GetComponent<Collider2D>()!.Enabled = false;
+        if (area is not null) area.Enabled = false;
         onMove = false;
         onTouch = true;
         offset = Transform.Position - Pointer.WorldPosition;
@@ -62,10 +65,9 @@ public sealed class DragOnMenu : Component
     {
         dropPotision = Transform.Position;
         if (!Enabled) return;
-        Collider2D collider = GetComponent<Collider2D>()!;
-        dropBounds = collider.Bounds;
+        if (area is not null) dropBounds = area.Bounds;
         onTouch = false;
-        collider.Enabled = true;
+        if (area is not null) area.Enabled = true;
         StartTimer(nameof(MakeMove), DropWindow);
     }
 
@@ -88,7 +90,7 @@ public sealed class DragOnMenu : Component
     public void MakeMove()
     {
         Log.Info("MAKE MOVE");
-        GetComponent<Collider2D>()!.Enabled = false;
+        if (area is not null) area.Enabled = false;
         onMove = true;
     }
 }

@@ -19,7 +19,8 @@ public sealed class RandomChildDrop : Component
     {
         foreach (Transform child in Transform.Children.ToArray())
         {
-            child.SceneObject.Get<Drag>()!.Enabled = false;
+            // A child that cannot be dragged just falls.
+            if (child.SceneObject.Get<Drag>() is { } held) held.Enabled = false;
             inList.Add(child.SceneObject);
             Vector3 landing = child.Position;
             Tween.MoveFrom(child.SceneObject, landing + startPoint, new TweenArgs
@@ -44,7 +45,7 @@ public sealed class RandomChildDrop : Component
     {
         foreach (Transform child in Transform.Children.ToArray())
         {
-            Drag drag = child.SceneObject.Get<Drag>()!;
+            if (child.SceneObject.Get<Drag>() is not { } drag) continue;
             drag.ReUpdate();
             drag.Enabled = true;
         }

@@ -8,17 +8,19 @@ public sealed class SoundItem : Component
 {
     public bool playOnMove;
     private Vector3 prePos;
+    [NotCopied] private AudioSource? source;
 
     protected override void OnStart()
     {
-        GetComponent<AudioSource>()?.Stop();
+        source = GetComponent<AudioSource>();
+        source?.Stop();
         prePos = Transform.LocalPosition;
     }
 
+    // Without a source there is nothing to sound.
     protected override void OnFrame()
     {
-        if (!playOnMove) return;
-        AudioSource source = GetComponent<AudioSource>()!;
+        if (!playOnMove || source is null) return;
         if (!Transform.LocalPosition.ApproximatelyEquals(prePos))
         {
             if (!source.IsPlaying) source.Play();

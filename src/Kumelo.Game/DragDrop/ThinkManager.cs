@@ -37,7 +37,8 @@ public sealed class ThinkManager : Component
             itemsInput = [.. itemGroups.Children.Select(c => c.SceneObject.Get<DragItemToTarget>())];
         thinkObject!.SetActive(false);
         items = [.. itemsInput];
-        foreach (DragItemToTarget? item in items) ColliderOf(item).Enabled = false;
+        foreach (DragItemToTarget? item in items)
+            if (ColliderOf(item) is { } area) area.Enabled = false;
         canUpdate = true;
         StartTimer(nameof(doStart), delaytime);
     }
@@ -84,13 +85,14 @@ public sealed class ThinkManager : Component
     /// The item becomes the only one that can be picked up, and the bubble shows it.
     private void AskFor(DragItemToTarget? item)
     {
-        ColliderOf(item).Enabled = true;
-        onThink!.Sprite = item!.GetComponent<SpriteRenderer>()!.Sprite;
+        if (ColliderOf(item) is { } area) area.Enabled = true;
+        // An item without a picture leaves the bubble showing the last one.
+        if (item?.GetComponent<SpriteRenderer>() is { } picture) onThink!.Sprite = picture.Sprite;
     }
 
     private void PlayFlySound() => AudioSource.PlayClipAtPoint(flyThinkSound, Vector3.Zero);
 
     private void StopSay() => ani2say!.SetInteger("stage", 0);
 
-    private static Collider2D ColliderOf(DragItemToTarget? item) => item!.GetComponent<Collider2D>()!;
+    private static Collider2D? ColliderOf(DragItemToTarget? item) => item?.GetComponent<Collider2D>();
 }

@@ -24,7 +24,7 @@ public sealed class TouchItem : Component
         if (useNewPos) Transform.Position = newPos!.Position;
         if (useNewRotation) Transform.LocalEulerAngles = newRotaion;
         if (useNewScale) Transform.LocalScale = newScale;
-        if (useNewSprite) GetComponent<SpriteRenderer>()!.Sprite = newSprite;
+        if (useNewSprite && GetComponent<SpriteRenderer>() is { } renderer) renderer.Sprite = newSprite;
         if (soundOnTouch is not null) AudioSource.PlayClipAtPoint(soundOnTouch, Vector3.Zero);
         if (DelColWhenEnd) SceneObject.Destroy(GetComponent<Collider2D>());
         isDone = true;

@@ -10,6 +10,9 @@ public sealed class XaPhongCheckIn : Component
     private const float FadePerTick = 0.1f;
 
     private bool isDone;
+    [NotCopied] private ParticleSystem? bubbles;
+
+    protected override void OnStart() => bubbles = GetComponent<ParticleSystem>();
 
     protected override void OnContactStay(Collider2D other)
     {
@@ -23,7 +26,8 @@ public sealed class XaPhongCheckIn : Component
 
     private void Killer()
     {
-        ParticleSystem bubbles = GetComponent<ParticleSystem>()!;
+        // Foam without bubbles has nothing to fade and stays.
+        if (bubbles is null) return;
         Color c = bubbles.StartColor;
         float alpha = c.A - FadePerTick;
         if (alpha < 0f) SceneObject.Destroy(SceneObject);

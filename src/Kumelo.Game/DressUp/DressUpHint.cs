@@ -32,7 +32,9 @@ public sealed class DressUpHint : Component, IHintSource
             if (waiting[i] is not { IsAlive: true } || garments[i] is not { IsAlive: true } garment) continue;
             int page = menu!.groups.IndexOf(garment.Transform.Parent!.SceneObject);
             if (page < 0) continue;
-            move = page == menu.currentID ? TapOn(garment) : SwipeTowards(page);
+            if (page == menu.currentID) move = TapOn(garment);
+            // A shelf without its press area takes no swipe, so there is no move to show.
+            else if (!TrySwipeTowards(page, out move)) return false;
             return true;
         }
         move = default;
@@ -43,14 +45,24 @@ public sealed class DressUpHint : Component, IHintSource
         HintMove.TapAt(garment.GetComponent<Collider2D>() is { } c ? c.Bounds.Center : garment.Transform.Position);
 
     // The menu turns to the next page when the finger moves left, to the previous one when it moves right.
-    private HintMove SwipeTowards(int page)
+    private bool TrySwipeTowards(int page, out HintMove move)
     {
         SceneObject? arrow = page > menu!.currentID ? nextArrow : previousArrow;
-        if (arrow is { IsAlive: true, ActiveInScene: true } && arrow.Get<Collider2D>() is { } c) return HintMove.TapAt(c.Bounds.Center);
-        Bounds shelf = menu!.GetComponent<Collider2D>()!.Bounds;
+        if (arrow is { IsAlive: true, ActiveInScene: true } && arrow.Get<Collider2D>() is { } c)
+        {
+            move = HintMove.TapAt(c.Bounds.Center);
+            return true;
+        }
+        if (menu.GetComponent<Collider2D>() is not { } shelfArea)
+        {
+            move = default;
+            return false;
+        }
+        Bounds shelf = shelfArea.Bounds;
         float half = shelf.Size.X * 0.5f - swipeInset;
         float toNext = page > menu.currentID ? 1f : -1f;
         Vector3 centre = new(shelf.Center.X, shelf.Center.Y, 0f);
-        return new HintMove(HintGesture.Swipe, centre + new Vector3(toNext * half, 0f, 0f), centre - new Vector3(toNext * half, 0f, 0f));
+        move = new HintMove(HintGesture.Swipe, centre + new Vector3(toNext * half, 0f, 0f), centre - new Vector3(toNext * half, 0f, 0f));
+        return true;
     }
 }

@@ -40,9 +40,11 @@ public static class WinEffects
         return effect;
     }
 
-    /// A twinkle of sparkles around a point: small praise.
-    public static SceneObject Sparkles(SceneBuilder scene) => Burst(scene, "Sparkles", 14, p =>
+    /// A twinkle of sparkles around a point: small praise. A copy that <paramref name="stays"/> after its last
+    /// particle is one that travels with something and is removed with it.
+    public static SceneObject Sparkles(SceneBuilder scene, bool stays = false) => Burst(scene, "Sparkles", 14, p =>
     {
+        p.DestroyWhenDone = !stays;
         p.Sprites = [scene.Content.Sprite("effects/sparkle")];
         p.ShapeRadius = 0.8f;
         p.StartLifetime = new FloatRange(0.5f, 0.9f);

@@ -41,7 +41,8 @@ public sealed class ColliderHint : Component
 
     protected override void OnFrame()
     {
-        canShow = GetComponent<Collider2D>()!.Enabled;
+        // Without its collider (or once it is destroyed) there is nothing to touch, so nothing to show.
+        canShow = GetComponent<Collider2D>() is { Enabled: true };
         ApplyStartPositionRule();
         if (!globalShow) canShow = false;
         if (canShow) Pulse();

@@ -10,7 +10,7 @@ public sealed class HintClick : Component
     protected override void OnFrame()
     {
         if (myHint is null) return;
-        bool on = GetComponent<Collider2D>()!.Enabled && !HintsAway.Now;
+        bool on = GetComponent<Collider2D>() is { Enabled: true } && !HintsAway.Now;
         if (myHint.ActiveSelf != on) myHint.SetActive(on);
     }
 }

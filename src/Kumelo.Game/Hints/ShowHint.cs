@@ -87,7 +87,8 @@ public sealed class ShowHint : Component
     private void PlaceOnTarget()
     {
         myHint!.SetActive(true);
-        Bounds b = targetTemp!.SceneObject.Get<Collider2D>()!.Bounds;
+        // The target's first collider: the target is one of them, so there is always a first.
+        Bounds b = (targetTemp!.SceneObject.Get<Collider2D>() ?? targetTemp).Bounds;
         myHint.Transform.Position = b.Center;
     }
 }

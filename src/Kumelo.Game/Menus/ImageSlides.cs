@@ -33,7 +33,11 @@ public sealed class ImageSlides : Component
 
     protected override void OnPress() => PictureDraw.OpenLink(url, index);
 
-    private void Show() => GetComponent<SpriteRenderer>()!.Sprite = pics[index];
+    // Without a renderer the draw still picks the link a press opens.
+    private void Show()
+    {
+        if (GetComponent<SpriteRenderer>() is { } renderer) renderer.Sprite = pics[index];
+    }
 }
 
 /// The draws and links both picture slides share.

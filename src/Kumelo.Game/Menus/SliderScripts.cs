@@ -25,6 +25,6 @@ public sealed class SliderScripts : Component
     {
         if (img.Length == 0) return;
         index = img.Length == 1 ? 0 : PictureDraw.Other(index, img.Length);
-        GetComponent<SpriteRenderer>()!.Sprite = img[index];
+        if (GetComponent<SpriteRenderer>() is { } renderer) renderer.Sprite = img[index];
     }
 }

@@ -122,13 +122,13 @@ public sealed class SwipeGroupMenu : PressGesture
 
     private static void DelDOT(SceneObject dot)
     {
-        dot.Get<SpriteRenderer>()!.Color = InactiveDot;
+        if (dot.Get<SpriteRenderer>() is { } picture) picture.Color = InactiveDot;
         dot.Transform.LocalScale = InactiveDotScale;
     }
 
     private static void MakeDOT(SceneObject dot)
     {
-        dot.Get<SpriteRenderer>()!.Color = Color.White;
+        if (dot.Get<SpriteRenderer>() is { } picture) picture.Color = Color.White;
         dot.Transform.LocalScale = Vector3.One;
     }
 

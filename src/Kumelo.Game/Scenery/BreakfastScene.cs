@@ -32,7 +32,7 @@ public sealed class BreakfastScene : SceneDefinition
         (Kumi kumi, Collider2D mouth) = OpenMouthedKumi(scene);
 
         SceneObject burst = WinEffects.StarBurst(scene);
-        SceneObject[] foods =
+        FoodItem[] items =
         [
             FeedingKit.Food(scene, "Toast", "food/toast", -1.2f, FoodY, FoodScale, mouth, burst, "munch", Layers.Character, FoodOrder),
             FeedingKit.Food(scene, "Egg", "food/egg", 0.8f, FoodY, FoodScale, mouth, burst, "line_yummy", Layers.Character, FoodOrder),
@@ -40,10 +40,11 @@ public sealed class BreakfastScene : SceneDefinition
             FeedingKit.Drink(scene, "Milk", "food/milk", "food/glass_full", "food/glass", 4.9f, FoodY, FoodScale, mouth, burst, "slurp",
                 Layers.Character, FoodOrder),
         ];
+        SceneObject[] foods = [.. items.Select(f => f.Object)];
 
         SceneObject next = ActivityKit.EndWhenAllGone(scene, "AllEaten", foods, levelToUnlock: 2, WinEffects.Confetti(scene), "good_1",
             arrivalDelay: 1f);
-        WishKit.AskInTurn(scene, kumi, mouth, foods, next);
+        WishKit.AskInTurn(scene, kumi, mouth, items, next);
         BreakfastPlayKit.Build(scene, kumi, foods);
         HintKit.Feeding(scene, foods);
     }

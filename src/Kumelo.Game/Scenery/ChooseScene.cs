@@ -35,7 +35,7 @@ public sealed class ChooseScene : SceneDefinition
 
     public override void Build(SceneBuilder scene)
     {
-        SceneObject cam = scene.MainCamera(HomeViewX);
+        SceneObject cam = scene.MainCamera(HomeViewX).SceneObject;
         CamFollow follow = cam.Add<CamFollow>(f => f.Enabled = false);
         QuitDialogKit.Add(scene);
         scene.Background("backgrounds/bg_road");

@@ -195,9 +195,8 @@ public sealed class DressUpScene : SceneDefinition
             });
             worn.SetActive(false);
 
-            SceneObject trail = WinEffects.Sparkles(_scene);
+            SceneObject trail = WinEffects.Sparkles(_scene, stays: true);
             trail.Name = kind.Name + "Trail";
-            trail.Get<ParticleSystem>()!.DestroyWhenDone = false;
             trail.Add<ActiveOther>(a =>
             {
                 a.ActiveOnStart = true;

@@ -38,24 +38,26 @@ public static class FeedingKit
 
     /// A food at (x, y) with a sparkle hint, eaten at <paramref name="mouth"/> with munches; <paramref name="sound"/>
     /// plays as it is finished.
-    public static SceneObject Food(SceneBuilder scene, string name, string sprite, float x, float y, float scale,
+    public static FoodItem Food(SceneBuilder scene, string name, string sprite, float x, float y, float scale,
         Collider2D mouth, SceneObject burst, string sound, string layer = Layers.Default, int order = 0)
     {
-        SceneObject food = Item(scene, name, sprite, x, y, scale, mouth, burst, sound, layer, order);
-        food.Get<DragItemToTarget>()!.onTargetOffsetByManual = FoodAtMouth;
+        FoodItem item = Item(scene, name, sprite, x, y, scale, mouth, burst, sound, layer, order);
+        item.Drop.onTargetOffsetByManual = FoodAtMouth;
+        SceneObject food = item.Object;
         food.Add<Animator>(a => a.Controller = AnimatorController.Build().State(0, Bites(scale)));
         food.Add<AnimationSetValue>(s => s.sound = scene.Content.Clip("munch"));
-        return food;
+        return item;
     }
 
     /// A full glass at (x, y): at <paramref name="mouth"/> it tilts its rim onto his lips and empties as he drinks.
     /// <paramref name="full"/>, <paramref name="half"/> and <paramref name="empty"/> are its pictures as it empties.
-    public static SceneObject Drink(SceneBuilder scene, string name, string full, string half, string empty, float x, float y,
+    public static FoodItem Drink(SceneBuilder scene, string name, string full, string half, string empty, float x, float y,
         float scale, Collider2D mouth, SceneObject burst, string sound, string layer = Layers.Default, int order = 0)
     {
-        SceneObject glass = Item(scene, name, full, x, y, scale, mouth, burst, sound, layer, order);
-        glass.Get<DragItemToTarget>()!.onTargetOffsetByManual = DrinkAtMouth;
-        Sprite fullSprite = glass.Get<SpriteRenderer>()!.Sprite!;
+        FoodItem item = Item(scene, name, full, x, y, scale, mouth, burst, sound, layer, order);
+        item.Drop.onTargetOffsetByManual = DrinkAtMouth;
+        SceneObject glass = item.Object;
+        Sprite fullSprite = item.Picture.Sprite!;
         Sprite halfSprite = scene.Content.Sprite(half), emptySprite = scene.Content.Sprite(empty);
         float small = scale * DrinkAtMouthScale;
         // The emptier glasses are smaller pictures of the same glass: scaled to the full one's height.
@@ -70,25 +72,26 @@ public static class FeedingKit
             .Event(0.95f, nameof(EaterAnimation.Eat))
             .Event(EatSeconds, nameof(AnimationSetValue.DestroyItself))));
         glass.Add<AnimationSetValue>(s => s.sound = scene.Content.Clip("slurp"));
-        return glass;
+        return item;
     }
 
-    private static SceneObject Item(SceneBuilder scene, string name, string sprite, float x, float y, float scale,
+    private static FoodItem Item(SceneBuilder scene, string name, string sprite, float x, float y, float scale,
         Collider2D mouth, SceneObject burst, string sound, string layer, int order)
     {
-        SceneObject food = scene.SpriteObject(name, sprite, x, y, layer: layer, order: order);
+        SpriteRenderer picture = scene.Picture(name, sprite, x, y, layer: layer, order: order);
+        SceneObject food = picture.SceneObject;
         food.Transform.LocalScale = new Vector3(scale, scale, 1f);
-        Vector2 picture = food.Get<SpriteRenderer>()!.Sprite!.SizeInUnits;
-        food.Add<BoxCollider2D>(c => c.Size = picture * 1.15f);
+        Vector2 size = picture.Sprite!.SizeInUnits;
+        BoxCollider2D box = food.Add<BoxCollider2D>(c => c.Size = size * 1.15f);
         SceneObject hint = scene.SpriteObject(name + "Hint", "effects/sparkle", x + 0.6f, y + 0.7f, layer: Layers.Effects);
-        food.Add<Drag>(d =>
+        Drag drag = food.Add<Drag>(d =>
         {
             d.colJustInDrop = true;
             d.changeSorterOnDrag = true;
             d.newSortLayer = Layers.Drag;
             d.myHint = hint;
         });
-        food.Add<DragItemToTarget>(t =>
+        DragItemToTarget drop = food.Add<DragItemToTarget>(t =>
         {
             t.target = mouth;
             t.soundPlay = scene.Content.Clip(sound);
@@ -104,7 +107,7 @@ public static class FeedingKit
             // The eating is the food's own animation, switched on as it arrives; its last event takes it away.
             t.PlayAnimationOnTarget = true;
         });
-        return food;
+        return new FoodItem(food, picture, box, drag, drop);
     }
 
     // Three bites, each with a munch, the mouth chewing meanwhile; the last crumb goes as the chewing ends.

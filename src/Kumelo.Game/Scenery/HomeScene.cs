@@ -20,7 +20,7 @@ public sealed class HomeScene : SceneDefinition
         SceneObject play = scene.SpriteObject("Play", "ui/btn_play", 0f, -2.2f, layer: Layers.Ui);
         play.Transform.LocalScale = new Vector3(1.4f, 1.4f, 1f);
         // A little larger than the picture, so that a small finger finds it.
-        play.Add<CircleCollider2D>(c => c.Radius = 0.85f);
+        Collider2D playArea = play.Add<CircleCollider2D>(c => c.Radius = 0.85f);
         play.Add<nextScene>(n =>
         {
             n.nameLever = "Choose";
@@ -33,6 +33,6 @@ public sealed class HomeScene : SceneDefinition
         PromoKit.HomeGrid(scene);
         PolicyKit.Home(scene);
         GrownUpsKit.HomeButton(scene);
-        HintKit.Home(scene, play.Get<Collider2D>()!);
+        HintKit.Home(scene, playArea);
     }
 }

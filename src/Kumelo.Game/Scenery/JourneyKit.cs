@@ -120,8 +120,7 @@ public static class JourneyKit
     private static SceneObject SchoolDoor(SceneBuilder scene)
     {
         // The dark doorway that shows once the door swings open.
-        SceneObject doorway = scene.SpriteObject("Doorway", "props/school_door", 12.02f, -1.25f);
-        doorway.Get<SpriteRenderer>()!.Color = new Color(0.23f, 0.18f, 0.3f, 1f);
+        scene.Picture("Doorway", "props/school_door", 12.02f, -1.25f).Color = new Color(0.23f, 0.18f, 0.3f, 1f);
         // Hinged on its left edge, so that opening it narrows the picture towards the hinge.
         SceneObject door = scene.Create("SchoolDoor", 11.22f, -1.25f);
         door.Add<SpriteRenderer>(r =>

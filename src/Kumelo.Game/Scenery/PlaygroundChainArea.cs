@@ -70,9 +70,10 @@ public static class PlaygroundChainArea
 
     private static void Food(SceneBuilder scene, string name, string sprite, float x, SceneObject tray, SceneObject plate)
     {
-        SceneObject food = scene.SpriteObject(name, sprite, x - tray.Transform.Position.X, 0f, tray.Transform, order: 1);
+        SpriteRenderer renderer = scene.Picture(name, sprite, x - tray.Transform.Position.X, 0f, tray.Transform, order: 1);
+        SceneObject food = renderer.SceneObject;
         food.Transform.LocalScale = new Vector3(ItemScale, ItemScale, 1f);
-        Vector2 picture = food.Get<SpriteRenderer>()!.Sprite!.SizeInUnits;
+        Vector2 picture = renderer.Sprite!.SizeInUnits;
         food.Add<BoxCollider2D>(c => c.Size = picture * 1.15f);
         food.Add<Drag>(d =>
         {

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Kumelo.Engine;
-using Kumelo.Game.DragDrop;
 using Kumelo.Game.Effects;
 
 namespace Kumelo.Game.Scenery;
@@ -20,11 +19,11 @@ public static class PlaygroundDragArea
         FeedingKit.Food(scene, "Apple", "food/apple", -7.5f, FoodRowY, FoodScale, mouth, burst, "munch");
         FeedingKit.Food(scene, "Banana", "food/banana", -5.8f, FoodRowY, FoodScale, mouth, burst, "line_yummy");
         FeedingKit.Food(scene, "Toast", "food/toast", -3.6f, FoodRowY, FoodScale, mouth, burst, "munch");
-        SceneObject spoon = FeedingKit.Food(scene, "Spoon", "food/spoon", -2.0f, FoodRowY, FoodScale, mouth, burst, "good_2");
+        FoodItem spoon = FeedingKit.Food(scene, "Spoon", "food/spoon", -2.0f, FoodRowY, FoodScale, mouth, burst, "good_2");
         // A thin spoon still needs a target a small finger can hit.
-        spoon.Get<BoxCollider2D>()!.Size = new Vector2(1.6f, 2.5f);
-        spoon.Get<DragItemToTarget>()!.useMoveEffect = false;
-        spoon.Get<DragItemToTarget>()!.DelayTimeSoundPlay = 0.8f;
+        spoon.Box.Size = new Vector2(1.6f, 2.5f);
+        spoon.Drop.useMoveEffect = false;
+        spoon.Drop.DelayTimeSoundPlay = 0.8f;
     }
 
     /// Kumi with the open mouth as the target.

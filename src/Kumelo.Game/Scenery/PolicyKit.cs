@@ -168,8 +168,9 @@ public static class PolicyKit
             shade.Add<SpriteRenderer>(r => { r.Sprite = DimSprite(); r.SortingLayerName = Layers.Ui; r.SortingOrder = order; });
             shade.Add<BoxCollider2D>(c => { c.Size = new Vector2(40f, 20f); c.IsTrigger = false; });
         }
-        SceneObject picture = scene.SpriteObject("Picture", sprite, 0f, 0f, root.Transform, Layers.Ui, order + 1);
-        Vector2 native = picture.Get<SpriteRenderer>()!.Sprite!.SizeInUnits;
+        SpriteRenderer pictureRenderer = scene.Picture("Picture", sprite, 0f, 0f, root.Transform, Layers.Ui, order + 1);
+        Vector2 native = pictureRenderer.Sprite!.SizeInUnits;
+        SceneObject picture = pictureRenderer.SceneObject;
         picture.Transform.LocalScale = new Vector3(size.X / native.X, size.Y / native.Y, 1f);
         // Presses on the panel between its buttons land here, not on the scene behind.
         picture.Add<BoxCollider2D>(c => { c.Size = native; c.IsTrigger = false; });

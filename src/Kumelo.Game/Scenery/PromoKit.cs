@@ -13,8 +13,7 @@ public static class PromoKit
 
     public static SceneObject HomeGrid(SceneBuilder scene, float x = 6.6f, float y = -1.4f)
     {
-        SceneObject frame = scene.SpriteObject("PromotionFrame", "ui/promo_frame", x, y, layer: Layers.Ui, order: 2);
-        SpriteRenderer frameRenderer = frame.Get<SpriteRenderer>()!;
+        SpriteRenderer frameRenderer = scene.Picture("PromotionFrame", "ui/promo_frame", x, y, layer: Layers.Ui, order: 2);
         frameRenderer.Enabled = false;
 
         SceneObject grid = scene.Create("PromotionGrid", x, y);

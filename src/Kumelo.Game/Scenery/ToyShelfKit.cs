@@ -69,8 +69,7 @@ public static class ToyShelfKit
             button.Add<BoxCollider2D>(c => c.Size = new Vector2(1.9f, 1.7f));
             // The carried copy waits on its toy, the same picture in the same place, and comes back there.
             SceneObject carried = scene.SpriteObject(name + "Carried", sprite, 0f, 0f, button.Transform, Layers.Drag);
-            carried.Add<BoxCollider2D>(c => c.Size = new Vector2(2f, 2f));
-            carried.Get<Collider2D>()!.Enabled = false;
+            carried.Add<BoxCollider2D>(c => c.Size = new Vector2(2f, 2f)).Enabled = false;
             button.Add<DragOnMenu2>(d => { d.thing = carried; d.destroyWhenEndMove = true; d.speedMoveBack = 20f; });
             buttons[i] = button;
 
@@ -160,8 +159,9 @@ public static class ToyShelfKit
     private static void Lamp(SceneBuilder scene)
     {
         SceneObject lamp = scene.SpriteObject("Lamp", "props/lamp", -0.6f, 1.6f, order: 1);
-        SceneObject glow = scene.SpriteObject("LampGlow", "effects/star_burst", 0f, 1.1f, lamp.Transform, Layers.Effects);
-        glow.Get<SpriteRenderer>()!.Color = Color.White.WithAlpha(0.6f);
+        SpriteRenderer glowPicture = scene.Picture("LampGlow", "effects/star_burst", 0f, 1.1f, lamp.Transform, Layers.Effects);
+        glowPicture.Color = Color.White.WithAlpha(0.6f);
+        SceneObject glow = glowPicture.SceneObject;
         ReactionKit.TapProp(scene, lamp, "click", new Vector2(1.8f, 3.2f));
         lamp.Add<TurnONClick>(t =>
         {

@@ -26,8 +26,7 @@ public sealed class WindowTestScene : SceneDefinition
 
     public override void Build(SceneBuilder scene)
     {
-        SceneObject cam = scene.MainCamera();
-        Camera camera = cam.Get<Camera>()!;
+        Camera camera = scene.MainCamera();
         camera.Aspect = Aspect;
         camera.BackgroundColor = Sky;
 

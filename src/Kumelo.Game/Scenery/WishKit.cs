@@ -16,7 +16,7 @@ public static class WishKit
     /// The bubble over the foods, his voice with a line at the start and at the end, and praise for each food.
     /// <paramref name="mouth"/> is the foods' target on Kumi; <paramref name="endButton"/> shows when all are eaten.
     /// A food he does not wish for now lifts a little when pressed and floats back as he shakes his head.
-    public static void AskInTurn(SceneBuilder scene, Kumi figure, Collider2D mouth, SceneObject[] foods, SceneObject endButton)
+    public static void AskInTurn(SceneBuilder scene, Kumi figure, Collider2D mouth, FoodItem[] foods, SceneObject endButton)
     {
         SceneObject kumi = figure.Figure;
         Animator talking = SoundKit.Voice(scene, figure, "kumi/mouth_open", "line_yummy", "line_more_please");
@@ -26,9 +26,9 @@ public static class WishKit
         string[] praise = ["good_3", "good_4", "good_2", "good_5"];
         for (int i = 0; i < foods.Length; i++)
         {
-            foods[i].Get<DragItemToTarget>()!.soundPlay = scene.Content.Clip(praise[i % praise.Length]);
+            foods[i].Drop.soundPlay = scene.Content.Clip(praise[i % praise.Length]);
             // The bubble shows what to pick up; sparkles on every food would say otherwise.
-            foods[i].Get<Drag>()!.myHint?.SetActive(false);
+            foods[i].Drag.myHint?.SetActive(false);
         }
 
         Vector3 head = kumi.Transform.Position;
@@ -38,10 +38,10 @@ public static class WishKit
         Animator shake = ReactionKit.HeadShake(kumi);
         AudioClip gentle = scene.Content.Clip(NotThatOne);
         // The talking mouth is also the one that opens for food (the breakfast adds its eating stages).
-        foreach (SceneObject food in foods) Refusal(scene, food, bubble, shake, gentle, talking);
+        foreach (FoodItem food in foods) Refusal(scene, food, bubble, shake, gentle, talking);
         scene.Create("ThinkManager").Add<ThinkManager>(t =>
         {
-            t.itemsInput = [.. foods.Select(f => f.Get<DragItemToTarget>())];
+            t.itemsInput = [.. foods.Select(f => f.Drop)];
             t.thinkObject = bubble;
             t.onThink = wish.Get<SpriteRenderer>();
             t.flyThinkSound = scene.Content.Clip("pop");
@@ -52,16 +52,16 @@ public static class WishKit
     }
 
     // A press area as big as the food and as near the front, on while the food waits to be wished for.
-    private static void Refusal(SceneBuilder scene, SceneObject food, SceneObject bubble, Animator shake, AudioClip sound, Animator mouth)
+    private static void Refusal(SceneBuilder scene, FoodItem food, SceneObject bubble, Animator shake, AudioClip sound, Animator mouth)
     {
-        SpriteRenderer picture = food.Get<SpriteRenderer>()!;
-        SceneObject refuse = scene.Create(food.Name + "NotNow", food.Transform, Vector3.Zero);
+        SpriteRenderer picture = food.Picture;
+        SceneObject refuse = scene.Create(food.Object.Name + "NotNow", food.Object.Transform, Vector3.Zero);
         refuse.Add<SpriteRenderer>(r => { r.SortingLayerName = picture.SortingLayerName; r.SortingOrder = picture.SortingOrder; });
-        Vector2 size = food.Get<BoxCollider2D>()!.Size;
+        Vector2 size = food.Box.Size;
         refuse.Add<BoxCollider2D>(c => { c.Size = size; c.Enabled = false; });
         refuse.Add<RefuseUnwished>(r =>
         {
-            r.item = food.Get<DragItemToTarget>();
+            r.item = food.Drop;
             r.whileShown = bubble;
             r.refuser = shake;
             r.sound = sound;
