@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Text;
 using Kumelo.Engine;
 using Kumelo.Game.Cleaning;
@@ -42,11 +43,64 @@ public sealed class SwitchPlaythroughTests(ITestOutputHelper output)
         if (mode == SwitchMode.Two) Assert.True(stages.Sum(s => s.Steps) > stages.Sum(s => s.Uses), Table(stages));
     }
 
+    [Theory]
+    [InlineData(SwitchMode.One)]
+    [InlineData(SwitchMode.Two)]
+    public void Through_a_switch_morning_the_ring_shows_only_on_something_that_can_be_used(SwitchMode mode)
+    {
+        using GameRig rig = FreshInstall.Start();
+        FreshInstall.AcceptPrivacy(rig);
+        var watch = new RingWatch(rig.Host);
+        PlayToSchool(rig, mode, watch);
+
+        Assert.True(watch.Seen > 0);
+        Assert.True(watch.OnNothing.Count == 0, string.Join("\n", watch.OnNothing.GroupBy(w => w).Select(g => $"{g.Key} ({g.Count()} times)")));
+    }
+
+    [Fact]
+    public void On_the_drive_the_ring_goes_with_each_rock_and_comes_back_only_on_the_rock_the_car_waits_at()
+    {
+        using GameRig rig = SceneRig.Open("Choose");
+        rig.Host.Settings.SetInt("Level", 5);
+        rig.Load("Choose");
+        var sw = new SwitchInput(rig.Host, rig.Host.Input.Source!) { Mode = SwitchMode.One };
+        rig.Host.Input.Source = sw;
+        SceneObject? Ring() => rig.Host.Objects.LastOrDefault(o => o.Name == "SwitchRing") is { IsAlive: true, ActiveInScene: true } r ? r : null;
+        rig.StepFrames(2);
+        Assert.True(Ring()!.Transform.Position.XY().ApproximatelyEquals(rig.Named("SchoolButton").Transform.Position.XY()));
+        rig.PressSwitch();
+        rig.ReleaseSwitch();
+
+        RockTouchGame drive = rig.Host.Objects.Select(o => o.Get<RockTouchGame>()).OfType<RockTouchGame>().Single();
+        for (int rock = 0; rock <= 3; rock++)
+        {
+            int hidden = 0;
+            while (Ring() is null && hidden < 60 * 20)
+            {
+                rig.StepFrames();
+                hidden++;
+            }
+            Assert.True(hidden > 30, $"the ring came back {hidden} frames after the tap");
+            if (rock == 3)
+            {
+                Assert.True(FreshInstall.Shown(rig, "HomeAgain"), "after the last rock the ring came before the way home");
+                return;
+            }
+            Collider2D waiting = drive.oT!.Get<Collider2D>()!;
+            Assert.True(waiting.Enabled, "the ring came on a rock the car is not waiting at");
+            Assert.True(Ring()!.Transform.Position.XY().ApproximatelyEquals(waiting.Bounds.Center.XY()));
+            Assert.Equal([waiting.Bounds.Center.XY()], sw.Spots.Select(s => s.XY()));
+            rig.PressSwitch();
+            Assert.Null(Ring());
+            rig.ReleaseSwitch();
+        }
+    }
+
     /// Switch presses only, each timed to the ring, until Kumi is at school; the presses and seconds of each scene.
-    internal static List<Stage> PlayToSchool(GameRig rig, SwitchMode mode)
+    internal static List<Stage> PlayToSchool(GameRig rig, SwitchMode mode, RingWatch? watch = null)
     {
         var sw = new SwitchInput(rig.Host, rig.Host.Input.Source!) { Mode = mode };
-        rig.Host.Input.Source = sw;
+        rig.Host.Input.Source = watch is null ? sw : watch.Over(sw);
         var stages = new List<Stage>();
 
         float start = rig.Time, lastPress = rig.Time;
@@ -173,6 +227,47 @@ public sealed class SwitchPlaythroughTests(ITestOutputHelper output)
         Assert.True(rig.Host.Input.PointerHeld);
         Assert.Equal(plain, rig.Host.Input.PointerScreen);
         rig.Release();
+    }
+
+    /// Looks, before each frame reads the switch, at the picture the last frame left: a ring that shows must be on
+    /// a thing the idle hand could lead to now (or, while one is carried, on its places). What a frame destroys goes
+    /// at its very end, after the ring has followed the frame, so a thing just put away may keep it for that frame.
+    internal sealed class RingWatch(GameHost host) : IInputSource
+    {
+        private SwitchInput? _sw;
+        private readonly List<HintMove> _moves = [];
+        private int _onNothing;
+
+        public int Seen { get; private set; }
+        public List<string> OnNothing { get; } = [];
+
+        public RingWatch Over(SwitchInput sw)
+        {
+            _sw = sw;
+            return this;
+        }
+
+        public InputFrame Read()
+        {
+            if (host.Objects.LastOrDefault(o => o.Name == "SwitchRing") is { IsAlive: true, ActiveInScene: true } ring)
+            {
+                Seen++;
+                Vector2 at = ring.Transform.Position.XY();
+                _onNothing = _sw!.Placing || UsableAt(at) ? 0 : _onNothing + 1;
+                if (_onNothing == 2) OnNothing.Add($"\"{host.Scenes.CurrentName}\": ring at {at}");
+            }
+            else _onNothing = 0;
+            return _sw!.Read();
+        }
+
+        private bool UsableAt(Vector2 at)
+        {
+            if (HintsAway.Now) return false;
+            _moves.Clear();
+            foreach (SceneObject o in host.Objects)
+                if (o.IsAlive && o.ActiveInScene && o.Get<IdleHint>() is { Enabled: true } hint) hint.UsableMoves(_moves);
+            return _moves.Any(m => m.Gesture != HintGesture.Swipe && Vector2.Distance(m.From.XY(), at) < 0.5f);
+        }
     }
 
     internal static string Table(List<Stage> stages)

@@ -11,6 +11,8 @@ public sealed class RockObject : Component
 
     protected override void OnPress()
     {
+        // Gone from this tap on, though the object stays to the end of the frame: no second tap, no hint on it.
+        if (GetComponent<Collider2D>() is { } c) c.Enabled = false;
         m!.NextStep();
         if (t is not null) AudioSource.PlayClipAtPoint(t, Vector3.Zero);
         SceneObject.Destroy(SceneObject);

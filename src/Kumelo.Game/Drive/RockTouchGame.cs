@@ -62,6 +62,8 @@ public sealed class RockTouchGame : Component
         camF.target = car!.Transform;
         if (rocks.Count == 0)
         {
+            // The last rock is gone: nothing on the road is waiting to be tapped.
+            oT = null;
             DriveTo(endPos!, 0f, nameof(FS));
             return;
         }

@@ -21,7 +21,7 @@ public enum SwitchMode
 /// switch is held and put down when it is let go; after a quick press (a child who cannot hold, a key's tap) the
 /// game rubs on by itself until nothing is left there or the switch is pressed again. With nothing to ring (the gate, the grown-ups' corner, a dialog) the pointer
 /// passes through untouched, and so does every frame in which the pointer itself is pressed.
-public sealed class SwitchInput(GameHost host, IInputSource inner) : IInputSource
+public sealed class SwitchInput : IInputSource
 {
     public const float DefaultStepSeconds = 1.5f;
 
@@ -48,6 +48,15 @@ public sealed class SwitchInput(GameHost host, IInputSource inner) : IInputSourc
     private Vector3 _settleAt;
     private int _sceneLoads = -1;
     private SceneObject? _ring;
+    private readonly GameHost host;
+    private readonly IInputSource inner;
+
+    public SwitchInput(GameHost host, IInputSource inner)
+    {
+        this.host = host;
+        this.inner = inner;
+        host.AddScaledTimeHook(_ => AfterFrame());
+    }
 
     public SwitchMode Mode { get; set; }
 
@@ -114,6 +123,15 @@ public sealed class SwitchInput(GameHost host, IInputSource inner) : IInputSourc
         f = Aim(f, cam, at);
         if (f.SwitchPresses > 0) f = Use(f, cam, at);
         return f;
+    }
+
+    // The frame moves on after its input is read: a tapped thing goes, a button hides itself, a scene's start hides
+    // what it does not offer yet. The picture the frame leaves shows the ring only where something can be used now.
+    private void AfterFrame()
+    {
+        if (Mode == SwitchMode.Off || _rubbing || _sceneLoads != host.Scenes.LoadCount || _ring is not { IsAlive: true }) return;
+        if (Gather()) ShowRing(_spots[_index]);
+        else HideRing();
     }
 
     private void Reset()
