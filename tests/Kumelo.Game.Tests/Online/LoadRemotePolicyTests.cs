@@ -10,7 +10,7 @@ public sealed class LoadRemotePolicyTests : OnlineFixture
 {
     private const string Good = "privacy=on|policy=on|case=1|load=7|show=3|grid=a.b,c.d,e.f,g.h|gridimg={G}|app=x.y|appimg={S}";
 
-    public LoadRemotePolicyTests()
+    public LoadRemotePolicyTests() : base(AnswerTimeout)
     {
         Server.Bytes("grid.bmp", Pictures.Bmp(200, 100), "image/bmp");
         Server.Bytes("single.bmp", Pictures.Bmp(40, 20), "image/bmp");

@@ -11,11 +11,17 @@ public class OnlineFixture : IDisposable
     /// Short, so that the stalling answers end quickly.
     public static readonly TimeSpan ShortTimeout = TimeSpan.FromMilliseconds(400);
 
-    public OnlineFixture()
+    /// For tests of answers that do come: a busy machine (the window tests beside them) can keep a loopback answer
+    /// and its picture past the short time-out, and a fetch that times out would test nothing.
+    public static readonly TimeSpan AnswerTimeout = TimeSpan.FromSeconds(4);
+
+    public OnlineFixture() : this(ShortTimeout) { }
+
+    protected OnlineFixture(TimeSpan fetchTimeout)
     {
         Server = new LoopbackServer();
         Rig = GameRig.Empty();
-        Web = new HttpWebFetch(Rig.Host.Post, new WebFetchLimits { Timeout = ShortTimeout, UseProxy = false });
+        Web = new HttpWebFetch(Rig.Host.Post, new WebFetchLimits { Timeout = fetchTimeout, UseProxy = false });
         Rig.Host.Platform.Web = Web;
     }
 
@@ -24,7 +30,7 @@ public class OnlineFixture : IDisposable
     public HttpWebFetch Web { get; }
 
     /// Steps frames until <paramref name="done"/> holds; fails after a few real seconds.
-    public void StepUntil(Func<bool> done, double realSeconds = 5)
+    public void StepUntil(Func<bool> done, double realSeconds = 10)
     {
         var clock = Stopwatch.StartNew();
         while (!done())

@@ -88,7 +88,7 @@ public sealed class CatalogueTests : IDisposable
     }
 }
 
-public sealed class PromotionLoaderTests : OnlineFixture
+public sealed class PromotionLoaderTests() : OnlineFixture(AnswerTimeout)
 {
     private SceneObject LoadAdsApp()
     {

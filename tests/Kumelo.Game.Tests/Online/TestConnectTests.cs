@@ -4,7 +4,7 @@ using Kumelo.Testing;
 
 namespace Kumelo.Game.Tests.Online;
 
-public sealed class TestConnectTests : OnlineFixture
+public sealed class TestConnectTests() : OnlineFixture(AnswerTimeout)
 {
     private int _status = 200;
 

@@ -3,7 +3,7 @@ using Kumelo.Game.Promotion;
 
 namespace Kumelo.Game.Tests.Online;
 
-public sealed class ZoneBTests : OnlineFixture
+public sealed class ZoneBTests() : OnlineFixture(AnswerTimeout)
 {
     private const string Decl = "<?xml version=\"1.0\" encoding=\"utf-8\"?>";
 
