@@ -35,9 +35,14 @@ public sealed class IdleHint : Component
     private sealed class ClassWide
     {
         public readonly HashSet<string> visited = [];
+        public readonly List<IdleHint> live = [];
     }
 
     private static ClassWide S => GameHost.Current.Run.Get<ClassWide>();
+
+    /// The idle hands of <paramref name="host"/>'s run that exist now, in the order they came; switch play reads
+    /// them every frame without walking every object.
+    public static IReadOnlyList<IdleHint> Live(GameHost host) => host.Run.Get<ClassWide>().live;
 
     /// Whether the hand is out now.
     public bool IsShowing => hand is { ActiveSelf: true };
@@ -56,9 +61,12 @@ public sealed class IdleHint : Component
 
     protected override void OnCreate()
     {
+        S.live.Add(this);
         // Hidden from the start: a scene's first picture is drawn before any start handler has run.
         hand?.SetActive(false);
     }
+
+    protected override void OnDestroy() => S.live.Remove(this);
 
     protected override void OnStart()
     {

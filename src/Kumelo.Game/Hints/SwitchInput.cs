@@ -176,8 +176,8 @@ public sealed class SwitchInput : IInputSource
     {
         _moves.Clear();
         _hints.Clear();
-        foreach (SceneObject o in host.Objects)
-            if (o.IsAlive && o.ActiveInScene && o.Get<IdleHint>() is { Enabled: true } hint) _hints.Add(hint);
+        foreach (IdleHint hint in IdleHint.Live(host))
+            if (hint is { IsAlive: true, Enabled: true } && hint.SceneObject.ActiveInScene) _hints.Add(hint);
         foreach (IdleHint hint in _hints) hint.UsableMoves(_moves);
         _moves.RemoveAll(m => m.Gesture == HintGesture.Swipe);
     }
